@@ -1,0 +1,26 @@
+namespace Tinkerworks.Runtime;
+
+/// <summary>Where a host finds its content and keeps its files, and how it draws random numbers.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The folder of authored content; every resource path is confined to it.</summary>
+    public required string ContentRoot { get; init; }
+
+    /// <summary>The persistent data folder (saves, service stand-ins).</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The folder of the preferences file.</summary>
+    public required string ConfigFolder { get; init; }
+
+    /// <summary>Seed of the random source; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The device language tag; null reads the current UI culture.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Screen size in pixels at start.</summary>
+    public int ScreenWidth { get; init; } = 1280;
+
+    /// <summary>Screen size in pixels at start.</summary>
+    public int ScreenHeight { get; init; } = 720;
+}

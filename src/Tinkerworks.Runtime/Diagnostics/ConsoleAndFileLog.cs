@@ -1,0 +1,47 @@
+namespace Tinkerworks.Runtime;
+
+/// <summary>The log sink of the running game: the console and a log file.</summary>
+public sealed class ConsoleAndFileLog : IDisposable
+{
+    private readonly StreamWriter? file;
+    private readonly IDisposable registration;
+
+    /// <summary>Attaches to the log; <paramref name="filePath"/> may be null for console only.</summary>
+    public ConsoleAndFileLog(string? filePath, bool echoToConsole)
+    {
+        if (filePath != null)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+                file = new StreamWriter(filePath, append: false) { AutoFlush = true };
+            }
+            catch (IOException)
+            {
+                file = null;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                file = null;
+            }
+        }
+
+        registration = Log.AddSink(entry =>
+        {
+            var line = $"[{entry.Level}] {entry.Message}";
+            if (echoToConsole)
+            {
+                Console.Error.WriteLine(line);
+            }
+
+            file?.WriteLine(line);
+        });
+    }
+
+    /// <summary>Detaches and closes the file.</summary>
+    public void Dispose()
+    {
+        registration.Dispose();
+        file?.Dispose();
+    }
+}

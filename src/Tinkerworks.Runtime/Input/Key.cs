@@ -1,0 +1,21 @@
+namespace Tinkerworks.Runtime;
+
+/// <summary>The keys the game reacts to.</summary>
+public enum Key
+{
+    Backspace,
+    Escape,
+    Enter,
+    Space,
+    Tab,
+    Left,
+    Right,
+    Up,
+    Down,
+    Delete,
+    Home,
+    End,
+    F3,
+    F11,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+}

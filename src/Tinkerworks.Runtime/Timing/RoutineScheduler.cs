@@ -1,0 +1,111 @@
+using System.Collections;
+
+namespace Tinkerworks.Runtime;
+
+/// <summary>Steps every running routine at the points of the frame where its wait ends.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> routines = new();
+
+    internal RoutineScheduler(GameClock clock)
+    {
+        Clock = clock;
+    }
+
+    internal GameClock Clock { get; }
+
+    internal bool InEndOfFramePhase { get; private set; }
+
+    internal int FixedStepCount { get; private set; }
+
+    /// <summary>Number of routines that have not finished.</summary>
+    public int RunningCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var routine in routines)
+            {
+                if (!routine.IsDone)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>Starts a routine and runs its first step at once.</summary>
+    public Routine Start(IEnumerator body, Component? owner)
+    {
+        var routine = new Routine(this, owner, body);
+        routines.Add(routine);
+        routine.Step();
+        return routine;
+    }
+
+    /// <summary>Stops every routine of one owner.</summary>
+    public void StopAll(Component owner)
+    {
+        foreach (var routine in routines)
+        {
+            if (routine.Owner == (object)owner)
+            {
+                routine.Stop();
+            }
+        }
+    }
+
+    /// <summary>Stops every routine.</summary>
+    public void StopEverything()
+    {
+        foreach (var routine in routines)
+        {
+            routine.Stop();
+        }
+    }
+
+    internal void RunFrame() => Run(Routine.Phase.Frame);
+
+    internal void RunFixedStep()
+    {
+        FixedStepCount++;
+        Run(Routine.Phase.FixedStep);
+    }
+
+    internal void RunEndOfFrame()
+    {
+        InEndOfFramePhase = true;
+        try
+        {
+            Run(Routine.Phase.EndOfFrame);
+        }
+        finally
+        {
+            InEndOfFramePhase = false;
+        }
+    }
+
+    private void Run(Routine.Phase phase)
+    {
+        // Routines started during this pass wait for a later pass: only the ones
+        // present now are considered.
+        var count = routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var routine = routines[i];
+            if (!routine.IsDone && routine.IsReady(phase, Clock))
+            {
+                routine.Step();
+            }
+        }
+
+        Compact();
+    }
+
+    private void Compact()
+    {
+        routines.RemoveAll(static r => r.IsDone);
+    }
+}

@@ -1,0 +1,26 @@
+namespace Tinkerworks.Runtime;
+
+/// <summary>A text. With <see cref="RichText"/> set, &lt;b&gt; and &lt;color=#RRGGBB&gt; tags style parts of it.</summary>
+public sealed class Label : Widget
+{
+    /// <summary>The text shown.</summary>
+    public string Text { get; set; } = string.Empty;
+
+    /// <summary>Size in reference units.</summary>
+    public float FontSize { get; set; } = 18f;
+
+    /// <summary>Placement inside the rectangle.</summary>
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>Whether tags are read.</summary>
+    public bool RichText { get; set; }
+
+    /// <summary>Whether long text wraps onto further lines.</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>Font name the window should use; null for the default family.</summary>
+    public string? FontName { get; set; }
+
+    /// <summary>Whether the text is drawn bold (a heavier face where one exists).</summary>
+    public bool Bold { get; set; }
+}

@@ -1,0 +1,260 @@
+using System.Numerics;
+
+namespace Tinkerworks.Runtime;
+
+/// <summary>
+/// Routes the pointer to widgets: the topmost widget that blocks the pointer under it gets
+/// hover, press and click; typing goes to the focused text field; shortcut keys press buttons.
+/// </summary>
+public sealed class PointerEventSystem
+{
+    private readonly GameHost host;
+    private readonly List<Canvas> canvases = new();
+    private Selectable? hovered;
+    private Selectable? pressed;
+    private InputField? focused;
+    private Widget? topmost;
+    private Dropdown? openDropdown;
+
+    internal PointerEventSystem(GameHost host)
+    {
+        this.host = host;
+    }
+
+    /// <summary>Whether the pointer is over a widget that catches it (world picking should ignore it).</summary>
+    public bool IsPointerOverWidget { get; private set; }
+
+    /// <summary>The selectable under the pointer, or null.</summary>
+    public Selectable? Hovered => hovered;
+
+    /// <summary>The focused text field, or null.</summary>
+    public InputField? Focused => focused;
+
+    /// <summary>The active canvases, lowest first.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void Opened(Dropdown dropdown) => openDropdown = dropdown;
+
+    internal void Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+        {
+            canvases.Add(canvas);
+            SortCanvases();
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void SortCanvases()
+    {
+        // Stable insertion sort: equal orders keep their registration order.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > item.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+
+            canvases[j + 1] = item;
+        }
+    }
+
+    internal void Process()
+    {
+        var input = host.Input;
+        if (focused != null && (focused.IsDestroyed || !focused.IsActiveAndEnabled))
+        {
+            focused = null;
+        }
+
+        topmost = null;
+        var open = FindOpenDropdown();
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var point = host.Screen.ToReference(input.PointerPosition, canvas.ReferenceSize);
+            FindTopmost(canvas.Object, point, canvas.ReferenceSize);
+        }
+
+        IsPointerOverWidget = topmost != null;
+        var over = topmost as Selectable;
+        if (over != null && !over.Interactable)
+        {
+            over = null;
+        }
+
+        if (!ReferenceEquals(over, hovered))
+        {
+            if (hovered != null)
+            {
+                hovered.IsHovered = false;
+            }
+
+            hovered = over;
+            if (hovered != null)
+            {
+                hovered.IsHovered = true;
+            }
+        }
+
+        if (open != null && input.PointerReleasedThisFrame)
+        {
+            HandleOpenDropdown(open, input.PointerPosition);
+            ReleasePress();
+        }
+        else
+        {
+            HandlePress(input);
+        }
+
+        if (focused != null)
+        {
+            focused.ApplyInput(input);
+        }
+        else if (input.AnyKeyPressed)
+        {
+            PressShortcuts(input);
+        }
+    }
+
+    private void HandlePress(InputState input)
+    {
+        if (input.PointerPressedThisFrame)
+        {
+            pressed = hovered;
+            if (pressed != null)
+            {
+                pressed.IsPressed = true;
+            }
+
+            if (focused != null && !ReferenceEquals(hovered, focused))
+            {
+                var leaving = focused;
+                focused = null;
+                leaving.Blur();
+            }
+        }
+
+        if (input.PointerReleasedThisFrame)
+        {
+            var target = pressed;
+            ReleasePress();
+            if (target != null && ReferenceEquals(target, hovered) && target.Interactable && target.IsActiveAndEnabled)
+            {
+                target.OnClick();
+                if (target is InputField field && field.IsFocused)
+                {
+                    focused = field;
+                }
+            }
+        }
+    }
+
+    private void ReleasePress()
+    {
+        if (pressed != null)
+        {
+            pressed.IsPressed = false;
+        }
+
+        pressed = null;
+    }
+
+    private void HandleOpenDropdown(Dropdown dropdown, Vector2 pixel)
+    {
+        var canvas = dropdown.Canvas;
+        var point = host.Screen.ToReference(pixel, canvas?.ReferenceSize ?? new Vector2(1280f, 720f));
+        for (var i = 0; i < dropdown.Options.Count; i++)
+        {
+            if (dropdown.OptionRect(i).Contains(point))
+            {
+                dropdown.Choose(i);
+                return;
+            }
+        }
+
+        dropdown.Hide();
+    }
+
+    private Dropdown? FindOpenDropdown()
+    {
+        if (openDropdown != null && (!openDropdown.IsOpen || !openDropdown.IsActiveAndEnabled))
+        {
+            openDropdown = null;
+        }
+
+        return openDropdown;
+    }
+
+    private void FindTopmost(SceneObject obj, Vector2 point, Vector2 referenceSize)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Widget widget && widget.BlocksPointer && widget.IsActiveAndEnabled
+                && obj.Rect.Resolve(referenceSize).Contains(point))
+            {
+                topmost = widget;
+                break;
+            }
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            FindTopmost(children[i], point, referenceSize);
+        }
+    }
+
+    private void PressShortcuts(InputState input)
+    {
+        for (var c = canvases.Count - 1; c >= 0; c--)
+        {
+            if (canvases[c].IsActiveAndEnabled && PressShortcutIn(canvases[c].Object, input))
+            {
+                return;
+            }
+        }
+    }
+
+    private static bool PressShortcutIn(SceneObject obj, InputState input)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        // Later children lie on top, so they get the key first.
+        var children = obj.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (PressShortcutIn(children[i], input))
+            {
+                return true;
+            }
+        }
+
+        var button = obj.GetComponent<Button>();
+        if (button != null && button.Shortcut is { } key && input.WasPressed(key) && button.Interactable && button.IsActiveAndEnabled)
+        {
+            button.Click();
+            return true;
+        }
+
+        return false;
+    }
+}

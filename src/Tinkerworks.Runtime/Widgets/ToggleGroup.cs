@@ -1,0 +1,46 @@
+namespace Tinkerworks.Runtime;
+
+/// <summary>Keeps at most one of its toggles on.</summary>
+public sealed class ToggleGroup : Component
+{
+    private readonly List<Toggle> toggles = new();
+
+    /// <summary>Whether every toggle may be off at once.</summary>
+    public bool AllowSwitchOff { get; set; }
+
+    /// <summary>The toggles of the group.</summary>
+    public IReadOnlyList<Toggle> Toggles => toggles;
+
+    /// <summary>The toggle that is on, or null.</summary>
+    public Toggle? ActiveToggle => toggles.FirstOrDefault(t => t.IsOn);
+
+    /// <summary>Turns every toggle off, without their events.</summary>
+    public void SetAllTogglesOff()
+    {
+        foreach (var toggle in toggles)
+        {
+            toggle.SetIsOnWithoutNotify(false);
+        }
+    }
+
+    internal void Register(Toggle toggle)
+    {
+        if (!toggles.Contains(toggle))
+        {
+            toggles.Add(toggle);
+        }
+    }
+
+    internal void Unregister(Toggle toggle) => toggles.Remove(toggle);
+
+    internal void NotifyOn(Toggle toggle)
+    {
+        foreach (var other in toggles)
+        {
+            if (!ReferenceEquals(other, toggle) && other.IsOn)
+            {
+                other.IsOn = false;
+            }
+        }
+    }
+}
