@@ -1,0 +1,65 @@
+using Tinkerworks.Runtime;
+
+namespace Tinkerworks.Tests.Support;
+
+/// <summary>
+/// A headless host over the repository's content, with its own temporary data and config
+/// folders, stepped by a manual clock. Dispose removes the folders.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    /// <summary>One frame at 60 Hz.</summary>
+    public const float Step = 1f / 60f;
+
+    private TestHost(string tempRoot, int seed, string? language)
+    {
+        TempRoot = tempRoot;
+        Host = new GameHost(new HostOptions
+        {
+            ContentRoot = RepositoryPaths.Content,
+            DataFolder = Path.Combine(tempRoot, "data"),
+            ConfigFolder = Path.Combine(tempRoot, "config"),
+            Seed = seed,
+            Language = language,
+        });
+    }
+
+    /// <summary>The running host.</summary>
+    public GameHost Host { get; }
+
+    /// <summary>The temporary folder holding data and config.</summary>
+    public string TempRoot { get; }
+
+    /// <summary>Makes a host with a fixed seed and a fresh temporary folder.</summary>
+    public static TestHost Create(int seed = 1234, string? language = "en")
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tinkerworks-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        return new TestHost(root, seed, language);
+    }
+
+    /// <summary>Steps frames of 1/60 s.</summary>
+    public void Frames(int count) => Host.Run(count, Step);
+
+    /// <summary>Steps frames until the condition holds; fails the test when it never does.</summary>
+    public void FramesUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        Assert.True(Host.RunUntil(condition, maxFrames, Step), $"condition not reached in {maxFrames} frames");
+    }
+
+    /// <summary>Steps frames covering <paramref name="seconds"/> of time.</summary>
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Step));
+
+    /// <summary>Disposes the host and deletes the temporary folder.</summary>
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(TempRoot, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
