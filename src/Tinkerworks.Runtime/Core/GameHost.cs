@@ -23,9 +23,10 @@ public sealed class GameHost : IDisposable
     private bool updateListsDirty;
     private double fixedAccumulator;
 
-    /// <summary>Makes a host with its services; no scene is loaded yet.</summary>
+    /// <summary>Makes a host with its services; no scene is loaded yet. It becomes <see cref="Current"/>.</summary>
     public GameHost(HostOptions options)
     {
+        Current = this;
         Options = options;
         Clock = new GameClock();
         Routines = new RoutineScheduler(Clock);
@@ -39,6 +40,15 @@ public sealed class GameHost : IDisposable
         Pointer = new PointerEventSystem(this);
         Physics = new Raycaster(this);
     }
+
+    /// <summary>
+    /// The running host, for the game's class-wide operations (stored progress, the player file,
+    /// policies) that have no component to ask. The newest host wins; disposing it clears it.
+    /// </summary>
+    public static GameHost? Current { get; private set; }
+
+    /// <summary>The running host, or an error when none runs.</summary>
+    public static GameHost Require() => Current ?? throw new InvalidOperationException("No game host is running.");
 
     /// <summary>The options the host was made with.</summary>
     public HostOptions Options { get; }
@@ -202,6 +212,10 @@ public sealed class GameHost : IDisposable
         }
 
         Routines.StopEverything();
+        if (ReferenceEquals(Current, this))
+        {
+            Current = null;
+        }
     }
 
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
