@@ -29,7 +29,7 @@ public sealed class GameHost : IDisposable
         Current = this;
         Options = options;
         Clock = new GameClock();
-        Routines = new RoutineScheduler(Clock);
+        Routines = new RoutineScheduler(Clock, options.CatchCallbackErrors ? ReportError : null);
         Random = new RandomSource(options.Seed);
         Input = new InputState();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
@@ -267,7 +267,15 @@ public sealed class GameHost : IDisposable
         if (!component.IsAwake)
         {
             component.IsAwake = true;
-            component.Awake();
+            try
+            {
+                component.Awake();
+            }
+            catch (Exception e) when (Options.CatchCallbackErrors)
+            {
+                ReportError(component, e);
+            }
+
             if (component.IsDestroyed || !component.Object.ActiveInHierarchy)
             {
                 return;
@@ -314,7 +322,14 @@ public sealed class GameHost : IDisposable
             pendingStart.Add(component);
         }
 
-        component.OnEnable();
+        try
+        {
+            component.OnEnable();
+        }
+        catch (Exception e) when (Options.CatchCallbackErrors)
+        {
+            ReportError(component, e);
+        }
     }
 
     internal void CallDisable(Component component)
@@ -428,7 +443,14 @@ public sealed class GameHost : IDisposable
             }
 
             component.IsStarted = true;
-            component.Start();
+            try
+            {
+                component.Start();
+            }
+            catch (Exception e) when (Options.CatchCallbackErrors)
+            {
+                ReportError(component, e);
+            }
         }
     }
 
@@ -440,9 +462,23 @@ public sealed class GameHost : IDisposable
             var component = list[i];
             if (component.IsEnabledNow && component.IsStarted && !component.IsDestroyed)
             {
-                call(component);
+                try
+                {
+                    call(component);
+                }
+                catch (Exception e) when (Options.CatchCallbackErrors)
+                {
+                    ReportError(component, e);
+                }
             }
         }
+    }
+
+    /// <summary>Logs an error that a callback or routine threw, the way the game keeps running past it.</summary>
+    internal void ReportError(Component? component, Exception e)
+    {
+        var where = component == null ? "routine" : $"{component.GetType().Name} on '{component.Object.Name}'";
+        Log.Error($"{e.GetType().Name} in {where}: {e.Message}");
     }
 
     private void DestroyPending()

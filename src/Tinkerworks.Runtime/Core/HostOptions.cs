@@ -18,6 +18,12 @@ public sealed record HostOptions
     /// <summary>The device language tag; null reads the current UI culture.</summary>
     public string? Language { get; init; }
 
+    /// <summary>
+    /// Whether an error thrown by a component callback or a routine is logged and the frame
+    /// goes on (the game), or passed to the caller of <see cref="GameHost.Tick"/> (tests).
+    /// </summary>
+    public bool CatchCallbackErrors { get; init; } = true;
+
     /// <summary>Screen size in pixels at start.</summary>
     public int ScreenWidth { get; init; } = 1280;
 

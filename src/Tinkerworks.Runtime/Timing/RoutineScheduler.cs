@@ -7,9 +7,12 @@ public sealed class RoutineScheduler
 {
     private readonly List<Routine> routines = new();
 
-    internal RoutineScheduler(GameClock clock)
+    private readonly Action<Component?, Exception>? reportError;
+
+    internal RoutineScheduler(GameClock clock, Action<Component?, Exception>? reportError)
     {
         Clock = clock;
+        this.reportError = reportError;
     }
 
     internal GameClock Clock { get; }
@@ -97,7 +100,14 @@ public sealed class RoutineScheduler
             var routine = routines[i];
             if (!routine.IsDone && routine.IsReady(phase, Clock))
             {
-                routine.Step();
+                try
+                {
+                    routine.Step();
+                }
+                catch (Exception e) when (reportError != null)
+                {
+                    reportError(routine.Owner, e);
+                }
             }
         }
 

@@ -21,6 +21,7 @@ public sealed class TestHost : IDisposable
             ConfigFolder = Path.Combine(tempRoot, "config"),
             Seed = seed,
             Language = language,
+            CatchCallbackErrors = false,
         });
     }
 
