@@ -9,6 +9,8 @@ namespace Tinkerworks.Runtime;
 /// </summary>
 public sealed class SceneObject
 {
+    private const float DegreesToRadians = MathF.PI / 180f;
+
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
@@ -45,6 +47,16 @@ public sealed class SceneObject
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>
+    /// Rotation relative to the parent as angles in degrees, each in (-180, 180]: the z turn
+    /// applies first, then x, then y.
+    /// </summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => ToEulerDegrees(LocalRotation);
+        set => LocalRotation = Quaternion.CreateFromYawPitchRoll(value.Y * DegreesToRadians, value.X * DegreesToRadians, value.Z * DegreesToRadians);
+    }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale { get; set; } = Vector3.One;
@@ -343,6 +355,43 @@ public sealed class SceneObject
         {
             Host.RemoveRoot(this);
         }
+    }
+
+    private static Vector3 ToEulerDegrees(Quaternion q)
+    {
+        // Inverse of CreateFromYawPitchRoll; at a straight-up or straight-down pitch the
+        // z turn folds into the y turn.
+        var sinPitch = Math.Clamp(2f * ((q.W * q.X) - (q.Y * q.Z)), -1f, 1f);
+        var pitch = MathF.Asin(sinPitch);
+        float yaw;
+        float roll;
+        if (MathF.Abs(sinPitch) > 0.99999f)
+        {
+            yaw = 2f * MathF.Atan2(q.Y, q.W);
+            roll = 0f;
+        }
+        else
+        {
+            yaw = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
+            roll = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
+        }
+
+        return new Vector3(WrapDegrees(pitch / DegreesToRadians), WrapDegrees(yaw / DegreesToRadians), WrapDegrees(roll / DegreesToRadians));
+    }
+
+    private static float WrapDegrees(float degrees)
+    {
+        var wrapped = degrees % 360f;
+        if (wrapped <= -180f)
+        {
+            wrapped += 360f;
+        }
+        else if (wrapped > 180f)
+        {
+            wrapped -= 360f;
+        }
+
+        return wrapped;
     }
 
     private void CollectComponents<T>(List<T> result, bool includeInactive)

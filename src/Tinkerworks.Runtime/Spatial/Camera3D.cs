@@ -5,6 +5,8 @@ namespace Tinkerworks.Runtime;
 /// <summary>A perspective camera at its object's world position, looking at <see cref="Target"/>.</summary>
 public sealed class Camera3D : Component
 {
+    private float? aspect;
+
     /// <summary>The camera the world is drawn with, the last enabled one.</summary>
     public static Camera3D? Main { get; private set; }
 
@@ -14,8 +16,12 @@ public sealed class Camera3D : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 45f;
 
-    /// <summary>The aspect ratio the camera draws at; the window keeps it current.</summary>
-    public float Aspect { get; set; } = 16f / 9f;
+    /// <summary>The aspect ratio the camera draws at: the screen's (width ÷ height) unless set.</summary>
+    public float Aspect
+    {
+        get => aspect ?? Host.Screen.Aspect;
+        set => aspect = value;
+    }
 
     /// <summary>Background colour of the world pass.</summary>
     public Color Background { get; set; } = new(0.93f, 0.88f, 0.80f);

@@ -72,6 +72,19 @@ public sealed class ResourceStore
         return sprite;
     }
 
+    /// <summary>Raised when a picture is released, so that the window frees its pixels.</summary>
+    public event Action<Sprite>? SpriteReleased;
+
+    /// <summary>Forgets a loaded picture; the next load of its path makes a fresh one.</summary>
+    public void Release(Sprite sprite)
+    {
+        if (sprites.TryGetValue(sprite.Path, out var loaded) && ReferenceEquals(loaded, sprite))
+        {
+            sprites.Remove(sprite.Path);
+            SpriteReleased?.Invoke(sprite);
+        }
+    }
+
     /// <summary>Every picture in a folder, by file name order.</summary>
     public IReadOnlyList<Sprite> LoadAllSprites(string folder)
     {
