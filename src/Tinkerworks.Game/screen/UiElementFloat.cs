@@ -1,0 +1,40 @@
+using System.Numerics;
+using Tinkerworks.Runtime;
+
+/// <summary>Bobs a widget around its resting place; the step is per frame, so the rate follows the frame rate.</summary>
+public sealed class UiElementFloat : Component
+{
+    /// <summary>The element's layout rectangle.</summary>
+    public WidgetRect? rt;
+
+    /// <summary>Phase of the bobbing.</summary>
+    public float time;
+
+    /// <summary>Reach of the bobbing on either side.</summary>
+    public float distance = 2f;
+
+    /// <summary>Phase step per frame, in hundredths.</summary>
+    public float speed = 10f;
+
+    /// <summary>Direction of the bobbing.</summary>
+    public Vector3 direction = new(0f, 1f, 0f);
+
+    /// <summary>The resting anchored position (z is 0).</summary>
+    public Vector3 position;
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        rt = Object.Rect;
+        position = new Vector3(rt.AnchoredPosition, 0f);
+        time = Host.Random.Range(0f, speed + distance);
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        var offset = position + (direction * MathF.Sin(time) * distance);
+        rt!.AnchoredPosition = new Vector2(offset.X, offset.Y);
+        time += speed / 100f;
+    }
+}
