@@ -1,0 +1,101 @@
+using Tinkerworks.Runtime;
+
+/// <summary>An inner corner of the board where four tiles meet; a player's pawn here earns from those tiles.</summary>
+public sealed class PawnSpot : Component
+{
+    /// <summary>Index 0: the normal look; index 1: the look shown to the human while a pawn may be placed.</summary>
+    public Color[] mat = { new(0.85f, 0.80f, 0.70f), new(0.35f, 0.85f, 0.40f) };
+
+    /// <summary>The pulse that suggests this spot.</summary>
+    public PulseAnimation? PulseAnimation;
+
+    /// <summary>The blocks with a material among the tiles this spot touches, one per tile.</summary>
+    public List<Block> ConnectedBlocks = new();
+
+    private readonly Dictionary<string, int> connectedResources = new(StringComparer.Ordinal);
+
+    /// <summary>Raised whenever the spot's player changes (with no player when the spot is cleared).</summary>
+    public static event Action<PawnSpot, Player?>? OnPlayerConnected;
+
+    /// <summary>The pawn figure on this spot, if any.</summary>
+    public Pawn? ConnectedItem { get; set; }
+
+    /// <summary>The owner of the pawn on this spot, if any.</summary>
+    public Player? ConnectedPlayer { get; private set; }
+
+    /// <summary>
+    /// Places <paramref name="p"/>'s pawn here, or clears the spot when <paramref name="p"/> is null.
+    /// False, with nothing changed, when placing on an occupied spot.
+    /// </summary>
+    public bool ConnectPlayer(Player? p)
+    {
+        if (p != null && ConnectedPlayer != null)
+        {
+            return false;
+        }
+
+        if (ConnectedItem != null)
+        {
+            ConnectedItem.Object.Destroy();
+            ConnectedItem = null;
+        }
+
+        ConnectedPlayer = p;
+        if (p != null && p.IsControllabe() && GameInitializer.FirstGame && Engine.Instance != null)
+        {
+            Engine.Instance.StopPulsingPawnSpots();
+        }
+
+        OnPlayerConnected?.Invoke(this, p);
+        return true;
+    }
+
+    /// <summary>The owner of the pawn here, if any.</summary>
+    public Player? GetPlayer() => ConnectedPlayer;
+
+    /// <summary>Shows the placement look to the human while a pawn may be placed, the normal look otherwise.</summary>
+    public void SetBlockGreen()
+    {
+        var engine = Engine.Instance;
+        if (engine == null || engine.PlayerCount == 0)
+        {
+            return;
+        }
+
+        Color look;
+        if (engine.CurrentPlayer.IsControllabe())
+        {
+            if (!engine.ValidAction(ActionConstants.SetupPawn))
+            {
+                return;
+            }
+
+            look = mat[1];
+        }
+        else
+        {
+            look = mat[0];
+        }
+
+        var surface = Object.GetComponent<Surface>() ?? Object.GetComponentInChildren<Surface>(true);
+        if (surface != null)
+        {
+            surface.Color = look;
+        }
+    }
+
+    /// <summary>Counts a touching tile's block among this spot's resources when it sells something.</summary>
+    public void ConnectBlock(Block b)
+    {
+        if (b.Material == null)
+        {
+            return;
+        }
+
+        ConnectedBlocks.Add(b);
+        connectedResources[b.Material.Id] = connectedResources.TryGetValue(b.Material.Id, out var count) ? count + 1 : 1;
+    }
+
+    /// <summary>Per material id, how many touching tiles sell it (the spot's own map).</summary>
+    public Dictionary<string, int> GetResources() => connectedResources;
+}

@@ -1,0 +1,361 @@
+using System.Collections;
+using Tinkerworks.Runtime;
+
+/// <summary>
+/// The match controller: owns the players, tiles, pawn spots and toys of one match, runs it
+/// through the setup, play and post-game phases and announces every change.
+/// </summary>
+public sealed class Engine : Component
+{
+    /// <summary>Position of the current phase: 0 during setup, 1 during play.</summary>
+    public int gamePhaseIndex;
+
+    /// <summary>Number of pawn placement tips shown in this match.</summary>
+    public int PawnPlacementCounter;
+
+    /// <summary>The end-turn hint timer of the first game, when one runs.</summary>
+    public Routine? EndTurnTimer;
+
+    internal GameSettings? settings;
+    internal SetupScheme? setupScheme;
+
+    private Toy[] toyList = Array.Empty<Toy>();
+    private List<MapTile> tiles = new();
+    private List<PawnSpot> pawnSpots = new();
+    private Player[] players = Array.Empty<Player>();
+    private int currentPlayerIndex;
+    private int playerOffset;
+    private GamePhase[] gamePhases = Array.Empty<GamePhase>();
+    private GamePhase? gamePhase;
+    private bool paused;
+
+    // The turn that an end-of-turn request is already pending for, so a second request is ignored.
+    private int turnSerial;
+    private int endRequestedTurn = -1;
+
+    /// <summary>Raised when a turn starts, after the phase's own start.</summary>
+    public event Action? OnTurnStart;
+
+    /// <summary>Raised first when the match starts.</summary>
+    public event Action? OnGameStart;
+
+    /// <summary>Raised when the match has ended.</summary>
+    public event Action? OnGameEnd;
+
+    /// <summary>Raised when a turn ends, before the phase's own end.</summary>
+    public event Action? OnTurnEnd;
+
+    /// <summary>Raised first thing of a supply or thief visit.</summary>
+    public event Action? OnSupplyBegin;
+
+    /// <summary>Raised whenever the current phase changes.</summary>
+    public event Action? OnPhaseChange;
+
+    /// <summary>Raised at the end of a supply visit with the visited tiles.</summary>
+    public event Action<List<MapTile>, bool>? OnSupplyReceived;
+
+    /// <summary>Raised at the end of a thief visit with what was taken from whom.</summary>
+    public event Action<Dictionary<Player, Dictionary<string, int>>>? OnThiefCame;
+
+    /// <summary>The engine of the running match.</summary>
+    public static Engine? Instance { get; private set; }
+
+    /// <summary>The objective tip of the player's level band is still to be shown.</summary>
+    public static bool StartOfGame { get; set; }
+
+    /// <summary>The first-game supply truck tip is still to be shown.</summary>
+    public static bool FirstTruckTip { get; set; }
+
+    /// <summary>The match tunables.</summary>
+    public GameSettings Settings => settings ?? throw new InvalidOperationException("The engine has no settings.");
+
+    /// <summary>The setup order.</summary>
+    public SetupScheme SetupScheme => setupScheme ?? throw new InvalidOperationException("The engine has no setup scheme.");
+
+    /// <summary>Number of players.</summary>
+    public int PlayerCount => players.Length;
+
+    /// <summary>The player whose turn it is.</summary>
+    public Player CurrentPlayer => players[currentPlayerIndex];
+
+    /// <summary>The current phase's turn number.</summary>
+    public int CurrentPhaseTurn => gamePhase?.TurnNumber() ?? 0;
+
+    /// <summary>A new list of the pawn spots.</summary>
+    public List<PawnSpot> PawnSpots => new(pawnSpots);
+
+    /// <summary>A new list of the usable tiles.</summary>
+    public List<MapTile> Tiles => new(tiles);
+
+    /// <summary>The toys of this match.</summary>
+    public Toy[] Toys => toyList;
+
+    /// <summary>Pauses the match: game time stands still while set.</summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            paused = value;
+            Time.TimeScale = value ? 0f : 1f;
+        }
+    }
+
+    /// <summary>Hands the match its data and starts it; the first turn begins inside this call.</summary>
+    public void Initialize(List<MapTile> tiles, Toy[] toyList, Player[] players, List<PawnSpot> pawnSpots)
+    {
+        this.tiles = tiles;
+        this.toyList = toyList;
+        this.players = players;
+        this.pawnSpots = pawnSpots;
+        PawnPlacementCounter = 0;
+
+        if (TutorialGamePlay.Instance == null)
+        {
+            var level = players[0].Progress.Level;
+            var band = level <= 4 ? 1 : level <= 9 ? 2 : 3;
+            var shown = Host.Preferences.GetInt("Rank" + band + "Game");
+            if (shown == 0)
+            {
+                StartOfGame = true;
+            }
+            else if (shown == 1)
+            {
+                StartOfGame = false;
+            }
+
+            FirstTruckTip = GameInitializer.FirstGame;
+        }
+        else
+        {
+            StartOfGame = false;
+            FirstTruckTip = false;
+        }
+
+        foreach (var tile in tiles)
+        {
+            OnTurnEnd += tile.StopAnimations;
+        }
+
+        playerOffset = Host.Random.Range(0, PlayerCount);
+        gamePhases = new GamePhase[] { new SetupGamePhase(this), new PlayGamePhase(this), new PostGamePhase(this) };
+        gamePhaseIndex = 0;
+        gamePhase = gamePhases[0];
+        StartGame();
+    }
+
+    /// <summary>Starts the match: clears the win flag and starts the first turn.</summary>
+    public void StartGame()
+    {
+        GameWinController.GameIsWon = false;
+        OnGameStart?.Invoke();
+        OnPhaseChange?.Invoke();
+        StartTurn();
+    }
+
+    /// <summary>Starts the turn of the phase's current player.</summary>
+    public void StartTurn()
+    {
+        var phase = RequirePhase();
+        turnSerial++;
+        currentPlayerIndex = (phase.CurrentPlayer() + playerOffset) % PlayerCount;
+        phase.StartTurn();
+        OnTurnStart?.Invoke();
+        CurrentPlayer.StartTurn();
+    }
+
+    /// <summary>
+    /// Ends the current turn as a timed routine: in play it first waits for the banners (and a
+    /// second for an opponent), then advances the phase and starts the next turn.
+    /// </summary>
+    public IEnumerator EndCurrentTurn()
+    {
+        // A second request for the same turn (a double click) would end the next turn too.
+        if (endRequestedTurn == turnSerial)
+        {
+            yield break;
+        }
+
+        endRequestedTurn = turnSerial;
+
+        if (MessageSystem.actionQueue.Count == 0 && gamePhaseIndex != 0 && !CurrentPlayer.IsControllabe())
+        {
+            yield return WaitForSecondsCacher.Get(1f);
+        }
+
+        while (MessageSystem.actionQueue.Count > 0 && gamePhaseIndex != 0)
+        {
+            yield return null;
+        }
+
+        // A match that ended while this request waited rests in its post-game phase.
+        if (IsPostGame())
+        {
+            yield break;
+        }
+
+        OnTurnEnd?.Invoke();
+        var phase = RequirePhase();
+        phase.EndTurn();
+        if (phase.IsComplete)
+        {
+            gamePhaseIndex++;
+            gamePhase = gamePhases[gamePhaseIndex];
+            OnPhaseChange?.Invoke();
+        }
+
+        StartTurn();
+    }
+
+    /// <summary>(<paramref name="playeIndex"/> + rotation) modulo the player count.</summary>
+    public int NormalizedPlayerIndex(int playeIndex) => (playeIndex + playerOffset) % PlayerCount;
+
+    /// <summary>The player at a raw position (0 is the human).</summary>
+    public Player GetPlayer(int index) => players[index];
+
+    /// <summary>The players array itself.</summary>
+    public Player[] GetPlayers() => players;
+
+    /// <summary>Whether the current phase accepts the action.</summary>
+    public bool ValidAction(string action) => gamePhase != null && gamePhase.ValidAction(action);
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds, once the band's objective tip is gone.</summary>
+    public IEnumerator DelayedAction(float delay, Action action)
+    {
+        while (StartOfGame && GameInitializer.FirstGame)
+        {
+            yield return null;
+        }
+
+        yield return WaitForSecondsCacher.Get(delay);
+        action();
+    }
+
+    /// <summary>Raises <see cref="OnTurnStart"/> again without changing the turn.</summary>
+    public void TriggerOnTurn() => OnTurnStart?.Invoke();
+
+    /// <summary>Ends the match: the post-game phase becomes current and no turn starts any more.</summary>
+    public void EndGame()
+    {
+        gamePhase = gamePhases[^1];
+        OnPhaseChange?.Invoke();
+        OnGameEnd?.Invoke();
+    }
+
+    /// <summary>Stops every pulsing pawn spot and puts its scale back.</summary>
+    public void StopPulsingPawnSpots()
+    {
+        foreach (var spot in PawnSpots)
+        {
+            var pulse = spot.PulseAnimation;
+            if (pulse != null && pulse.IsActive)
+            {
+                pulse.Rewind();
+                spot.Object.LocalScale = System.Numerics.Vector3.One;
+            }
+        }
+    }
+
+    /// <summary>The start of a regular play turn: the truck visits tiles and their pawns' owners earn a unit each.</summary>
+    public void CallForSupply()
+    {
+        OnSupplyBegin?.Invoke();
+        var visited = new List<MapTile>();
+        var candidates = new List<int>();
+        if (GameInitializer.FirstGame)
+        {
+            for (var i = 0; i < tiles.Count; i++)
+            {
+                foreach (var player in tiles[i].GetConnectedPlayers())
+                {
+                    if (player.IsControllabe())
+                    {
+                        candidates.Add(i);
+                    }
+                }
+            }
+        }
+        else
+        {
+            for (var i = 0; i < tiles.Count; i++)
+            {
+                candidates.Add(i);
+            }
+        }
+
+        // In the first game the human's pawns may touch fewer tiles than the truck visits: it then visits fewer.
+        for (var visit = 0; visit < Settings.SupplyPerTurn && candidates.Count > 0; visit++)
+        {
+            var k = Host.Random.Range(0, candidates.Count);
+            var tile = tiles[candidates[k]];
+            visited.Add(tile);
+            tile.Activate();
+            GivePlayerMaterials(tile.GetConnectedPlayers(), tile.Name, 1);
+            candidates.RemoveAt(k);
+        }
+
+        OnSupplyReceived?.Invoke(visited, true);
+    }
+
+    /// <summary>The thief's visit: every stack at or above the threshold loses half, rounded down.</summary>
+    public void CallThief()
+    {
+        OnSupplyBegin?.Invoke();
+        var result = new Dictionary<Player, Dictionary<string, int>>();
+        var threshold = Settings.ThiefStealThreshold;
+        foreach (var player in players)
+        {
+            var taken = new Dictionary<string, int>(StringComparer.Ordinal);
+            result[player] = taken;
+            foreach (var pair in player.Inventory.GetMaterials())
+            {
+                if (pair.Value >= threshold)
+                {
+                    var amount = (int)MathF.Floor(pair.Value * 0.5f);
+                    player.Inventory.RemoveMaterial(pair.Key, amount);
+                    taken[pair.Key] = amount;
+                }
+            }
+        }
+
+        OnThiefCame?.Invoke(result);
+    }
+
+    /// <summary>Adds <paramref name="amount"/> units of <paramref name="material"/> to each listed player, in order.</summary>
+    public void GivePlayerMaterials(List<Player> players, string material, int amount)
+    {
+        foreach (var player in players)
+        {
+            player.Inventory.AddMaterial(material, amount);
+        }
+    }
+
+    /// <summary>Adds <paramref name="amount"/> units of <paramref name="material"/> to each player of the array, in order.</summary>
+    public void GivePlayerMaterials(Player[] players, string material, int amount)
+    {
+        foreach (var player in players)
+        {
+            player.Inventory.AddMaterial(material, amount);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake() => Instance = this;
+
+    /// <inheritdoc/>
+    protected override void Update() => gamePhase?.Update();
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        Time.TimeScale = 1f;
+        foreach (var tile in tiles)
+        {
+            OnTurnEnd -= tile.StopAnimations;
+        }
+    }
+
+    private bool IsPostGame() => gamePhases.Length > 0 && ReferenceEquals(gamePhase, gamePhases[^1]);
+
+    private GamePhase RequirePhase() => gamePhase ?? throw new InvalidOperationException("The match has not been initialised.");
+}

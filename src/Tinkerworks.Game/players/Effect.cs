@@ -1,0 +1,4 @@
+/// <summary>A pending effect on a player: bonus, penalty or block.</summary>
+public abstract class Effect
+{
+}

@@ -1,0 +1,28 @@
+/// <summary>The human player.</summary>
+public sealed class HumanPlayer : Player
+{
+    /// <summary>Makes the human for a match.</summary>
+    public HumanPlayer(Engine engine, PlayerProgress progress)
+        : base(engine, progress)
+    {
+    }
+
+    /// <inheritdoc/>
+    public override bool IsControllabe() => true;
+
+    /// <summary>Takes the recipe's materials line by line and announces the toy; does nothing when short.</summary>
+    public override void MakeToy(Toy toy)
+    {
+        if (!CanMakeToy(toy))
+        {
+            return;
+        }
+
+        foreach (var line in toy.Cost)
+        {
+            inventory.RemoveMaterial(line);
+        }
+
+        TriggerOnToyCreated(toy);
+    }
+}
