@@ -13,16 +13,9 @@ public sealed class HumanPlayer : Player
     /// <summary>Takes the recipe's materials line by line and announces the toy; does nothing when short.</summary>
     public override void MakeToy(Toy toy)
     {
-        if (!CanMakeToy(toy))
+        if (TakeMaterials(toy))
         {
-            return;
+            TriggerOnToyCreated(toy);
         }
-
-        foreach (var line in toy.Cost)
-        {
-            inventory.RemoveMaterial(line);
-        }
-
-        TriggerOnToyCreated(toy);
     }
 }

@@ -103,6 +103,22 @@ public abstract class Player
         return true;
     }
 
+    /// <summary>Takes a toy's cost lines in recipe order; false, with nothing taken, when some line is short.</summary>
+    protected bool TakeMaterials(Toy toy)
+    {
+        if (!CanMakeToy(toy))
+        {
+            return false;
+        }
+
+        foreach (var line in toy.Cost)
+        {
+            inventory.RemoveMaterial(line);
+        }
+
+        return true;
+    }
+
     /// <summary>The price multiplier of the pending bonus and penalty; consuming takes them away.</summary>
     public float GetBonusesMultiplier(bool consume)
     {
