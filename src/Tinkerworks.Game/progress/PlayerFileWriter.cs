@@ -1,0 +1,107 @@
+using System.Text;
+
+/// <summary>
+/// Writes one <see cref="PlayerInfoBuilder.PlayerProjection"/> as a .NET binary serialization
+/// stream: header, library, class with member types, the four members, end.
+/// </summary>
+public static class PlayerFileWriter
+{
+    /// <summary>The class name the record is stored under.</summary>
+    public const string ClassName = "PlayerInfoBuilder+PlayerProjection";
+
+    /// <summary>The library name written into the stream; readers ignore it.</summary>
+    public const string LibraryName = "Tinkerworks.Game";
+
+    /// <summary>The member names, in stream order.</summary>
+    public static readonly string[] MemberNames = ["Name", "Color", "AvatarPath", "AvatarSource"];
+
+    private const int RootId = 1;
+    private const int LibraryId = 2;
+    private const int FirstStringId = 3;
+
+    /// <summary>Writes the record to <paramref name="stream"/>, leaving the stream open.</summary>
+    public static void Write(Stream stream, PlayerInfoBuilder.PlayerProjection projection)
+    {
+        using var writer = new BinaryWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), leaveOpen: true);
+
+        writer.Write((byte)NrbfRecordType.SerializedStreamHeader);
+        writer.Write(RootId);
+        writer.Write(-1);
+        writer.Write(1);
+        writer.Write(0);
+
+        writer.Write((byte)NrbfRecordType.BinaryLibrary);
+        writer.Write(LibraryId);
+        writer.Write(LibraryName);
+
+        writer.Write((byte)NrbfRecordType.ClassWithMembersAndTypes);
+        writer.Write(RootId);
+        writer.Write(ClassName);
+        writer.Write(MemberNames.Length);
+        foreach (var name in MemberNames)
+        {
+            writer.Write(name);
+        }
+
+        foreach (var _ in MemberNames)
+        {
+            writer.Write((byte)NrbfBinaryType.String);
+        }
+
+        writer.Write(LibraryId);
+
+        WriteStrings(writer, [projection.Name, projection.Color, projection.AvatarPath, projection.AvatarSource]);
+
+        writer.Write((byte)NrbfRecordType.MessageEnd);
+    }
+
+    private static void WriteStrings(BinaryWriter writer, string?[] values)
+    {
+        var written = new string?[values.Length];
+        var ids = new int[values.Length];
+        var nextId = FirstStringId;
+        var nulls = 0;
+        for (var i = 0; i < values.Length; i++)
+        {
+            var value = values[i];
+            if (value == null)
+            {
+                nulls++;
+                continue;
+            }
+
+            WriteNulls(writer, nulls);
+            nulls = 0;
+
+            var earlier = Array.FindIndex(written, 0, i, w => ReferenceEquals(w, value));
+            if (earlier >= 0)
+            {
+                // The same string object is written once and referred to afterwards.
+                writer.Write((byte)NrbfRecordType.MemberReference);
+                writer.Write(ids[earlier]);
+                continue;
+            }
+
+            written[i] = value;
+            ids[i] = nextId++;
+            writer.Write((byte)NrbfRecordType.BinaryObjectString);
+            writer.Write(ids[i]);
+            writer.Write(value);
+        }
+
+        WriteNulls(writer, nulls);
+    }
+
+    private static void WriteNulls(BinaryWriter writer, int count)
+    {
+        if (count == 1)
+        {
+            writer.Write((byte)NrbfRecordType.ObjectNull);
+        }
+        else if (count > 1)
+        {
+            writer.Write((byte)NrbfRecordType.ObjectNullMultiple256);
+            writer.Write((byte)count);
+        }
+    }
+}

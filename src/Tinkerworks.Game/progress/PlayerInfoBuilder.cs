@@ -1,0 +1,159 @@
+using Tinkerworks.Runtime;
+
+/// <summary>Loads and saves the local player file and builds player info from its stored form.</summary>
+public static class PlayerInfoBuilder
+{
+    /// <summary>A player file is a few hundred bytes; anything far larger is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>Reads the player file: one <see cref="PlayerProjection"/>. Fails when the file is missing, damaged or foreign.</summary>
+    public static PlayerInfo LoadPlayer(string playerPath)
+    {
+        var projection = ReadProjection(ReadLimited(playerPath));
+        if (projection.AvatarSource == null)
+        {
+            throw new InvalidDataException("The player file has no avatar source.");
+        }
+
+        return Create(projection.Name, projection.Color, projection.AvatarPath, projection.AvatarSource);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="info"/> to the player file, creating its folder when missing. The
+    /// record goes to a temporary file first and replaces the old file only once complete, so a
+    /// failed write never costs the existing profile. Errors reach the caller.
+    /// </summary>
+    public static void SavePlayer(string playerPath, PlayerInfo info)
+    {
+        var projection = new PlayerProjection
+        {
+            Name = info.Name,
+            Color = ColorText.ToHtml(info.FavoriteColor),
+            AvatarPath = info.AvatarPath,
+            AvatarSource = info.AvatarSource,
+        };
+
+        var folder = Path.GetDirectoryName(playerPath);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var temp = playerPath + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                PlayerFileWriter.Write(stream, projection);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, playerPath, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Builds player info from stored texts. A colour text that does not parse gives transparent
+    /// black. Only the source "resources" (exactly) loads the picture, and only from the resource
+    /// store, which keeps every path inside the content folder.
+    /// </summary>
+    public static PlayerInfo Create(string? name, string? color, string? avatarPath, string? avatarSource)
+    {
+        ColorText.TryParseHtml(color, out var favoriteColor);
+        Sprite? avatar = null;
+        if (avatarSource == Constants.DefaultAvatarSource && avatarPath != null)
+        {
+            avatar = GameHost.Require().Resources.LoadSprite(avatarPath);
+        }
+
+        return new PlayerInfo(name ?? string.Empty, favoriteColor, avatar, avatarPath ?? string.Empty, avatarSource ?? string.Empty);
+    }
+
+    private static byte[] ReadLimited(string playerPath)
+    {
+        using var stream = new FileStream(playerPath, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[MaxFileBytes + 1];
+        var length = 0;
+        int read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
+        {
+            length += read;
+        }
+
+        if (length > MaxFileBytes)
+        {
+            throw new InvalidDataException($"The player file is larger than {MaxFileBytes} bytes.");
+        }
+
+        return buffer.AsSpan(0, length).ToArray();
+    }
+
+    private static PlayerProjection ReadProjection(byte[] data)
+    {
+        var reader = NrbfStreamReader.Read(data);
+        var layout = reader.Root.Layout;
+        if (layout.ClassName != PlayerFileWriter.ClassName)
+        {
+            throw new InvalidDataException($"The player file holds a {layout.ClassName}, not a {PlayerFileWriter.ClassName}.");
+        }
+
+        var names = PlayerFileWriter.MemberNames;
+        if (layout.MemberNames.Length != names.Length)
+        {
+            throw new InvalidDataException($"The player record has {layout.MemberNames.Length} members instead of {names.Length}.");
+        }
+
+        var texts = new string?[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var index = Array.IndexOf(layout.MemberNames, names[i]);
+            if (index < 0 || Array.LastIndexOf(layout.MemberNames, names[i]) != index)
+            {
+                throw new InvalidDataException($"The player record needs exactly one member {names[i]}.");
+            }
+
+            if (layout.MemberTypes != null && layout.MemberTypes[index] != NrbfBinaryType.String)
+            {
+                throw new InvalidDataException($"The player record member {names[i]} is not a string.");
+            }
+
+            texts[i] = reader.ResolveString(reader.Root.Values[index]);
+        }
+
+        return new PlayerProjection { Name = texts[0], Color = texts[1], AvatarPath = texts[2], AvatarSource = texts[3] };
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Temporary player file left behind: {e.Message}");
+        }
+    }
+
+    /// <summary>The stored form of a profile: four strings, in this order.</summary>
+    [Serializable]
+    public sealed class PlayerProjection
+    {
+        /// <summary>The player's name.</summary>
+        public string? Name;
+
+        /// <summary>"#" and eight hexadecimal digits RRGGBBAA.</summary>
+        public string? Color;
+
+        /// <summary>Resource path of the avatar picture.</summary>
+        public string? AvatarPath;
+
+        /// <summary>Where the avatar comes from; "resources" means the resource store.</summary>
+        public string? AvatarSource;
+    }
+}
