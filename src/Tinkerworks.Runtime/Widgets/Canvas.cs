@@ -25,6 +25,13 @@ public sealed class Canvas : Component
     }
 
     /// <inheritdoc/>
+    protected internal override void Awake()
+    {
+        // The canvas covers the whole reference area, whatever its object's rectangle was.
+        Object.Rect.Stretch();
+    }
+
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Host.Pointer.Register(this);
 
     /// <inheritdoc/>
