@@ -66,7 +66,8 @@ public sealed class PointerEventSystem
     internal void Process()
     {
         var input = host.Input;
-        if (focused != null && (focused.IsDestroyed || !focused.IsActiveAndEnabled))
+        // A field that ended its edit (Enter) takes no more typing, and shortcut keys work again.
+        if (focused != null && (focused.IsDestroyed || !focused.IsActiveAndEnabled || !focused.IsFocused))
         {
             focused = null;
         }
