@@ -1,0 +1,45 @@
+using System.Numerics;
+using Tinkerworks.Runtime;
+
+/// <summary>
+/// Makes the banner of the match screen and its message queue: a strip that rests above the
+/// top edge and slides down below the opponent panels, tinted with the current player's colour.
+/// </summary>
+public static class BannerSceneBuilder
+{
+    /// <summary>Size of the banner strip in reference units.</summary>
+    public static readonly Vector2 BannerSize = new(640f, 64f);
+
+    /// <summary>Where the open banner's top edge sits below the top of the screen.</summary>
+    public const float OpenTop = 112f;
+
+    /// <summary>Makes the banner under <paramref name="canvas"/> and the message system that drives it.</summary>
+    public static MessageSystem Build(SceneObject canvas)
+    {
+        var top = new Vector2(0.5f, 0f);
+        var closed = canvas.CreateChild("BannerClosed");
+        closed.Rect.Set(top, top, new Vector2(0f, -BannerSize.Y), BannerSize);
+        var open = canvas.CreateChild("BannerOpen");
+        open.Rect.Set(top, top, new Vector2(0f, OpenTop), BannerSize);
+
+        var panel = canvas.CreateChild("Banner");
+        panel.Rect.Set(top, top, closed.Rect.AnchoredPosition, BannerSize);
+        panel.AddComponent<Image>(i => i.CornerRadius = 12f);
+        var text = panel.CreateChild("Text");
+        text.Rect.Stretch(8f);
+        var label = text.AddComponent<Label>(l =>
+        {
+            l.FontSize = 24f;
+            l.Color = Color.White;
+            l.Bold = true;
+        });
+
+        return canvas.AddComponent<MessageSystem>(m =>
+        {
+            m.messagePanel = panel;
+            m.message = label;
+            m.closedPosition = closed;
+            m.openPosition = open;
+        });
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Tinkerworks.Runtime;
+
+/// <summary>
+/// Makes the board objects of a scene: the tiles (wooden boxes with the shop picture on top
+/// and a highlight for the truck's visit), the pickable pawn spots, the pawn figure template
+/// and the board builder that lays them out from a layout.
+/// </summary>
+public static class BoardSceneBuilder
+{
+    /// <summary>The layer of the pawn spots' colliders, for picking.</summary>
+    public const int PawnSpotLayer = 8;
+
+    /// <summary>Gap between tiles, in tile widths.</summary>
+    public const float Spacing = 0.08f;
+
+    private static readonly Color TileWood = new(0.80f, 0.62f, 0.42f);
+    private static readonly Color Highlight = new(1f, 0.86f, 0.30f);
+    private static readonly Color SignPaper = new(0.97f, 0.93f, 0.85f);
+
+    /// <summary>
+    /// Makes a board of <paramref name="width"/> × <paramref name="height"/> cells under a new
+    /// root centred on the world origin. The spots start inactive; the builder's CreateMap shows them.
+    /// </summary>
+    public static MapLoader Build(GameHost host, int width, int height)
+    {
+        var root = host.CreateObject("Board");
+        var span = new Vector2(width + (Spacing * (width - 1)), height + (Spacing * (height - 1)));
+        root.LocalPosition = new Vector3(-(span.X - 1f) / 2f, 0f, -(span.Y - 1f) / 2f);
+
+        var tiles = new List<MapTile>();
+        for (var a = 0; a < width; a++)
+        {
+            for (var b = 0; b < height; b++)
+            {
+                tiles.Add(MakeTile(root, a, b));
+            }
+        }
+
+        var spots = new PawnSpot[(width - 1) * (height - 1)];
+        for (var a = 0; a < width - 1; a++)
+        {
+            for (var b = 0; b < height - 1; b++)
+            {
+                spots[(a * (height - 1)) + b] = MakeSpot(root, a, b);
+            }
+        }
+
+        return root.AddComponent<MapLoader>(loader =>
+        {
+            loader.tiles = tiles;
+            loader.tileSeparators = spots;
+            loader.settings = new MapSettings { SpacingColumn = Spacing, SpacingRow = Spacing };
+            loader.pawnTemplate = PawnTemplate();
+        });
+    }
+
+    /// <summary>The pawn figure: a small body in its player's colour.</summary>
+    public static Template PawnTemplate() => new("Pawn", parent =>
+    {
+        var figure = parent == null ? GameHost.Require().CreateObject("Pawn") : parent.CreateChild("Pawn");
+        var body = figure.CreateChild("Figure");
+        body.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        body.LocalScale = new Vector3(0.32f, 0.5f, 0.32f);
+        var surface = body.AddComponent<Surface>(s => s.Shape = SurfaceShape.Pawn);
+        figure.AddComponent<Pawn>(p => p.meshRenderers = new[] { surface });
+        return figure;
+    });
+
+    private static MapTile MakeTile(SceneObject root, int a, int b)
+    {
+        var tile = root.CreateChild($"Tile {a},{b}");
+        var body = tile.CreateChild("Body");
+        body.LocalPosition = new Vector3(0f, -0.1f, 0f);
+        body.LocalScale = new Vector3(1f, 0.2f, 1f);
+        var bodySurface = body.AddComponent<Surface>(s =>
+        {
+            s.Shape = SurfaceShape.Box;
+            s.Color = TileWood;
+        });
+
+        var selection = tile.CreateChild("Selection");
+        selection.LocalPosition = new Vector3(0f, 0.012f, 0f);
+        selection.LocalScale = new Vector3(0.98f, 1f, 0.98f);
+        selection.AddComponent<Surface>(s =>
+        {
+            s.Shape = SurfaceShape.Quad;
+            s.Color = Highlight.WithAlpha(0.75f);
+        });
+        var sparks = selection.AddComponent<ParticleEmitter>(p => p.Color = Highlight);
+        selection.AddComponent<SelectionEffect>(e => e._particleSys = sparks);
+        selection.SetActive(false);
+
+        var picture = tile.CreateChild("Picture");
+        picture.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        picture.LocalScale = new Vector3(0.84f, 1f, 0.84f);
+        var pictureSurface = picture.AddComponent<Surface>(s =>
+        {
+            s.Shape = SurfaceShape.Quad;
+            s.Color = SignPaper;
+        });
+
+        return tile.AddComponent<MapTile>(t =>
+        {
+            t.meshRenderer = bodySurface;
+            t.spriteRenderer = pictureSurface;
+            t.SelectionEffect = selection;
+        });
+    }
+
+    private static PawnSpot MakeSpot(SceneObject root, int a, int b)
+    {
+        var spot = root.CreateChild($"Spot {a},{b}");
+        spot.Layer = PawnSpotLayer;
+        var marker = spot.CreateChild("Marker");
+        marker.LocalScale = new Vector3(0.3f, 0.04f, 0.3f);
+        var markerSurface = marker.AddComponent<Surface>(s => s.Shape = SurfaceShape.Cylinder);
+        spot.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.45f, 0.4f, 0.45f));
+        var pulse = spot.AddComponent<PulseAnimation>();
+        var component = spot.AddComponent<PawnSpot>(p => p.PulseAnimation = pulse);
+        markerSurface.Color = component.mat[0];
+        spot.SetActive(false);
+        return component;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Text.Json.Nodes;
+using Tinkerworks.Runtime;
+
+/// <summary>
+/// The authored records of content/ (materials, blocks, toys, setup schemes, match settings,
+/// board layouts) read through the resource store and turned into the game's records, the
+/// way a scene editor hands them to the scene's components. Pictures that are missing are
+/// left empty.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private readonly ResourceStore resources;
+    private readonly Dictionary<string, GameMaterial> materials = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Block> blocks = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> schemes = new(StringComparer.Ordinal);
+
+    /// <summary>Reads materials, blocks, toys and schemes from the store.</summary>
+    public ContentLibrary(ResourceStore resources)
+    {
+        this.resources = resources;
+        foreach (var node in ReadArray("Records/materials"))
+        {
+            var id = Text(node, "id");
+            materials[id] = new GameMaterial(id, Picture(node, "sprite"));
+        }
+
+        foreach (var node in ReadArray("Records/blocks"))
+        {
+            var name = Text(node, "name");
+            var materialId = node!["material"]?.GetValue<string>();
+            blocks[name] = new Block(name, Picture(node, "sprite"), materialId == null ? null : Material(materialId));
+        }
+
+        Toys = ReadArray("Records/toys").Select(ReadToy).ToArray();
+        foreach (var pair in ReadObject("Records/schemes"))
+        {
+            schemes[pair.Key] = pair.Value!.GetValue<string>();
+        }
+    }
+
+    /// <summary>Every material, in authored order.</summary>
+    public GameMaterial[] Materials => materials.Values.ToArray();
+
+    /// <summary>Every toy, in authored order.</summary>
+    public Toy[] Toys { get; }
+
+    /// <summary>The material of an id; an unknown id is an error of the content.</summary>
+    public GameMaterial Material(string id) =>
+        materials.TryGetValue(id, out var material) ? material : throw new InvalidDataException("Invalid material requested: " + id);
+
+    /// <summary>The block of a cell name.</summary>
+    public Block Block(string name) =>
+        blocks.TryGetValue(name, out var block) ? block : throw new InvalidDataException("Unknown block in the content: " + name);
+
+    /// <summary>The setup order for a number of players.</summary>
+    public SetupScheme Scheme(int playerCount) =>
+        schemes.TryGetValue(playerCount.ToString(System.Globalization.CultureInfo.InvariantCulture), out var scheme)
+            ? new SetupScheme(scheme)
+            : throw new InvalidDataException($"No setup scheme for {playerCount} players.");
+
+    /// <summary>The board layout stored under "Layouts/<paramref name="name"/>".</summary>
+    public MapLayout Layout(string name)
+    {
+        var node = ReadObject("Layouts/" + name);
+        var stopName = node["StopBlock"]?.GetValue<string>();
+        return new MapLayout
+        {
+            Width = node["Width"]!.GetValue<int>(),
+            Height = node["Height"]!.GetValue<int>(),
+            Randomized = node["Randomized"]?.GetValue<bool>() ?? false,
+            StopBlock = stopName == null ? null : Block(stopName),
+            StopPlaces = (node["StopPlaces"]?.AsArray() ?? new JsonArray())
+                .Select(p => (p![0]!.GetValue<int>(), p[1]!.GetValue<int>()))
+                .ToArray(),
+            Blocks = node["Blocks"]!.AsArray().Select(b => Block(b!.GetValue<string>())).ToArray(),
+        };
+    }
+
+    /// <summary>Gives a settings component the authored match tunables (done inside a scene build).</summary>
+    public void ApplySettings(GameSettings settings)
+    {
+        var node = ReadObject("Records/settings");
+        var policy = node["levelPolicy"]?.GetValue<string>();
+        settings.levelPolicy = policy == null ? null : LevelPolicy.Create(policy)
+            ?? throw new InvalidDataException("No level policy named " + policy);
+        settings.supplyPerTurn = node["supplyPerTurn"]?.GetValue<int>() ?? settings.supplyPerTurn;
+        settings.thiefChance = node["thiefChance"]?.GetValue<float>() ?? settings.thiefChance;
+        settings.thiefInterval = node["thiefInterval"]?.GetValue<int>() ?? settings.thiefInterval;
+        settings.thiefStealThreshold = node["thiefStealThreshold"]?.GetValue<int>() ?? settings.thiefStealThreshold;
+        settings.tradeRatio = node["tradeRatio"]?.GetValue<int>() ?? settings.tradeRatio;
+        settings.initialResources = (node["initialResources"]?.AsArray() ?? new JsonArray()).Select(ReadLine).ToArray();
+    }
+
+    private Toy ReadToy(JsonNode? node) => new(
+        Text(node, "toyId"),
+        Text(node, "toyName"),
+        node!["value"]!.GetValue<int>(),
+        Picture(node, "sprite"),
+        node["cost"]!.AsArray().Select(ReadLine).ToArray());
+
+    private MaterialCost ReadLine(JsonNode? node) =>
+        new(Material(Text(node, "material")), node!["amount"]?.GetValue<int>() ?? 1);
+
+    private Sprite? Picture(JsonNode? node, string key)
+    {
+        var path = node?[key]?.GetValue<string>();
+        return path == null ? null : resources.LoadSprite(path);
+    }
+
+    private static string Text(JsonNode? node, string key) =>
+        node?[key]?.GetValue<string>() ?? throw new InvalidDataException($"A record lacks '{key}'.");
+
+    private JsonArray ReadArray(string path) => Read(path).AsArray();
+
+    private JsonObject ReadObject(string path) => Read(path).AsObject();
+
+    private JsonNode Read(string path)
+    {
+        var text = resources.LoadText(path) ?? throw new FileNotFoundException($"No record at '{path}'.");
+        return JsonNode.Parse(text, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })
+            ?? throw new InvalidDataException($"Empty record at '{path}'.");
+    }
+}
