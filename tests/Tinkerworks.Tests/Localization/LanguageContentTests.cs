@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Localization;
 using Tinkerworks.Runtime;
 using Tinkerworks.Tests.Support;
@@ -61,6 +62,19 @@ public sealed class LanguageContentTests
         var starts = classes.Values.Select(int.Parse).ToArray();
         Assert.Equal(1, starts[0]);
         Assert.Equal(starts.Order().Distinct(), starts);
+    }
+
+    [Fact]
+    public void EveryClassOfTheShippedPoliciesHasAText()
+    {
+        var english = Read("values.txt");
+        var classIds = Directory.GetFiles(Path.Combine(RepositoryPaths.Content, "Policies"), "*.json")
+            .SelectMany(file => JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("Classes").EnumerateArray())
+            .Select(c => c.GetProperty("ClassId").GetString()!)
+            .ToArray();
+
+        Assert.NotEmpty(classIds);
+        Assert.All(classIds, id => Assert.Contains(id, english.Keys));
     }
 
     [Fact]
