@@ -65,16 +65,20 @@ public sealed class LanguageContentTests
     }
 
     [Fact]
-    public void EveryClassOfTheShippedPoliciesHasAText()
+    public void EveryIdInTheShippedRecordsHasAText()
     {
         var english = Read("values.txt");
-        var classIds = Directory.GetFiles(Path.Combine(RepositoryPaths.Content, "Policies"), "*.json")
-            .SelectMany(file => JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("Classes").EnumerateArray())
-            .Select(c => c.GetProperty("ClassId").GetString()!)
+        var ids = new[] { "Records", "Policies" }
+            .Select(folder => Path.Combine(RepositoryPaths.Content, folder))
+            .Where(Directory.Exists)
+            .SelectMany(folder => Directory.GetFiles(folder, "*.json"))
+            .SelectMany(file => Strings(JsonDocument.Parse(File.ReadAllText(file)).RootElement))
+            .Where(text => IdPrefixes.Any(prefix => text.StartsWith(prefix, StringComparison.Ordinal)))
+            .Distinct()
             .ToArray();
 
-        Assert.NotEmpty(classIds);
-        Assert.All(classIds, id => Assert.Contains(id, english.Keys));
+        Assert.NotEmpty(ids);
+        Assert.All(ids, id => Assert.Contains(id, english.Keys));
     }
 
     [Fact]
@@ -131,6 +135,16 @@ public sealed class LanguageContentTests
 
         Assert.Empty(changed);
     }
+
+    private static readonly string[] IdPrefixes = { "m_", "t_", "c_", "class_" };
+
+    private static IEnumerable<string> Strings(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.String => new[] { element.GetString()! },
+        JsonValueKind.Array => element.EnumerateArray().SelectMany(Strings),
+        JsonValueKind.Object => element.EnumerateObject().SelectMany(p => Strings(p.Value)),
+        _ => Array.Empty<string>(),
+    };
 
     private static string Markers(string text) =>
         new(text.Where(c => c is '$' or '#' or '~' or '&' or '!' or '@' or '\n').Order().ToArray());
