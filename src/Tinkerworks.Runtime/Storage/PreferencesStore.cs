@@ -108,10 +108,17 @@ public sealed class PreferencesStore
 
     private void SetAside(string reason)
     {
-        var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        // An earlier damaged copy is evidence too: never move over it.
+        var stem = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = stem;
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = stem + "-" + n;
+        }
+
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
+            File.Move(FilePath, aside, overwrite: false);
             SetAsidePath = aside;
             Log.Warning($"Preferences file damaged ({reason}); kept as {Path.GetFileName(aside)}, using defaults");
         }

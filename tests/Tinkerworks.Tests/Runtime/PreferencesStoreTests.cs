@@ -1,0 +1,100 @@
+using Tinkerworks.Runtime;
+using Tinkerworks.Tests.Support;
+
+namespace Tinkerworks.Tests.Runtime;
+
+public sealed class PreferencesStoreTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tinkerworks-tests", Guid.NewGuid().ToString("N"));
+
+    private string FilePath => Path.Combine(folder, "config", "preferences.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ValuesComeBackThroughANewStoreOnTheSameFile()
+    {
+        var store = new PreferencesStore(FilePath);
+        store.SetInt("progress/localPlayer", 1250);
+        store.SetInt("NotFirstGame", 1);
+        store.SetString("nextscene", "Game");
+        store.SetString("quote", "a \"b\"\n\u00e9");
+        store.SetInt("gone", 4);
+        store.DeleteKey("gone");
+
+        var reopened = new PreferencesStore(FilePath);
+        Assert.Equal(1250, reopened.GetInt("progress/localPlayer"));
+        Assert.Equal(1, reopened.GetInt("NotFirstGame"));
+        Assert.Equal("Game", reopened.GetString("nextscene"));
+        Assert.Equal("a \"b\"\n\u00e9", reopened.GetString("quote"));
+        Assert.False(reopened.HasKey("gone"));
+        Assert.Equal(-1, reopened.GetInt("gone", -1));
+        Assert.Null(reopened.SetAsidePath);
+    }
+
+    [Fact]
+    public void WritesLeaveNoTemporaryFileBehind()
+    {
+        var store = new PreferencesStore(FilePath);
+        for (var i = 0; i < 5; i++)
+        {
+            store.SetInt("k" + i, i);
+        }
+
+        Assert.Equal(new[] { "preferences.json" }, Directory.GetFiles(Path.GetDirectoryName(FilePath)!).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"NotFirstGame\": 1")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"NotFirstGame\": true}")]
+    [InlineData("{\"progress/localPlayer\": 1.5}")]
+    [InlineData("\u0000\u0001garbage")]
+    public void ADamagedFileIsSetAsideAndDefaultsAreUsed(string damaged)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, damaged);
+        using var log = new LogCapture();
+
+        var store = new PreferencesStore(FilePath);
+
+        Assert.Equal(0, store.GetInt("NotFirstGame"));
+        Assert.Equal(0, store.GetInt("progress/localPlayer"));
+        Assert.NotNull(store.SetAsidePath);
+        Assert.Equal(damaged, File.ReadAllText(store.SetAsidePath));
+        Assert.Single(log.Messages(LogLevel.Warning));
+
+        store.SetInt("NotFirstGame", 1);
+        Assert.Equal(damaged, File.ReadAllText(store.SetAsidePath));
+        Assert.Equal(1, new PreferencesStore(FilePath).GetInt("NotFirstGame"));
+    }
+
+    [Fact]
+    public void ASecondDamageDoesNotOverwriteTheFirstSetAsideCopy()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, "first damage");
+        var first = new PreferencesStore(FilePath).SetAsidePath!;
+        File.WriteAllText(FilePath, "second damage");
+        var second = new PreferencesStore(FilePath).SetAsidePath!;
+
+        Assert.NotEqual(first, second);
+        Assert.Equal("first damage", File.ReadAllText(first));
+        Assert.Equal("second damage", File.ReadAllText(second));
+    }
+
+    [Fact]
+    public void TheHostKeepsItsPreferencesInTheConfigFolder()
+    {
+        using var test = TestHost.Create();
+        test.Host.Preferences.SetInt("Rank1Game", 1);
+        Assert.True(File.Exists(Path.Combine(test.TempRoot, "config", "preferences.json")));
+    }
+}

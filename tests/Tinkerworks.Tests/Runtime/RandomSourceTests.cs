@@ -1,0 +1,70 @@
+using Tinkerworks.Runtime;
+
+namespace Tinkerworks.Tests.Runtime;
+
+public sealed class RandomSourceTests
+{
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(0, 5)]
+    [InlineData(-3, 4)]
+    public void IntegerDrawsCoverTheRangeButNeverReachTheExclusiveBound(int min, int maxExclusive)
+    {
+        var random = new RandomSource(7);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 2000; i++)
+        {
+            seen.Add(random.Range(min, maxExclusive));
+        }
+
+        Assert.Equal(Enumerable.Range(min, maxExclusive - min), seen.Order());
+    }
+
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(5, 4)]
+    public void AnEmptyIntegerRangeGivesItsLowerBound(int min, int maxExclusive)
+    {
+        Assert.Equal(min, new RandomSource(1).Range(min, maxExclusive));
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-2.5f, 7.25f)]
+    [InlineData(0.1f, 0.3f)]
+    public void FloatDrawsStayInsideTheClosedRangeAndReachBothEnds(float min, float max)
+    {
+        var random = new RandomSource(11);
+        var low = float.MaxValue;
+        var high = float.MinValue;
+        for (var i = 0; i < 20000; i++)
+        {
+            var value = random.Range(min, max);
+            Assert.InRange(value, min, max);
+            low = MathF.Min(low, value);
+            high = MathF.Max(high, value);
+        }
+
+        var slack = (max - min) * 0.002f;
+        Assert.True(low <= min + slack, $"lowest {low}");
+        Assert.True(high >= max - slack, $"highest {high}");
+        Assert.Equal(min, random.Range(min, min));
+    }
+
+    [Fact]
+    public void TheSameSeedGivesTheSameSequence()
+    {
+        var a = new RandomSource(2024);
+        var b = new RandomSource(2024);
+        var other = new RandomSource(2025);
+        var first = Draws(a);
+        Assert.Equal(first, Draws(b));
+        Assert.NotEqual(first, Draws(other));
+
+        a.Reseed(2024);
+        Assert.Equal(first, Draws(a));
+    }
+
+    private static float[] Draws(RandomSource random) =>
+        Enumerable.Range(0, 50).Select(i => i % 2 == 0 ? random.Range(0, 100) : random.Range(0f, 1f)).ToArray();
+}
