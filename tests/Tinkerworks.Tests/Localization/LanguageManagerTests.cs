@@ -150,6 +150,16 @@ public sealed class LanguageManagerTests : IDisposable
     }
 
     [Fact]
+    public void EveryLanguageHasACultureThatMapsBackToIt()
+    {
+        var named = Enum.GetValues<Language>().Where(l => l != Language.Unknown);
+
+        Assert.All(named, l => Assert.Equal(l, LanguageCultures.FromCulture(LanguageCultures.CultureOf(l)!)));
+        Assert.Null(LanguageCultures.CultureOf(Language.Unknown));
+        Assert.Equal("Deutsch", LanguageCultures.CultureOf(Language.German)!.NativeName);
+    }
+
+    [Fact]
     public void GetFontPicksTheFirstSpecialCategoryOfTheLanguageInUse()
     {
         test.WriteContent("Languages/values_ja.txt", "greeting=こんにちは");
