@@ -1,0 +1,194 @@
+using System.Collections;
+using System.Numerics;
+using Tinkerworks.Runtime;
+
+/// <summary>
+/// The game service's stand-in, which needs no network: it signs the local player in, keeps
+/// scores and achievements in <see cref="GameServicesStore"/> by the deployment's ids, and shows
+/// its own leaderboard and achievements screens as overlays on a canvas kept across scenes.
+/// </summary>
+public sealed class LocalGameServicesClient : Component, IGameServicesClient
+{
+    /// <summary>Name of the leaderboard screen's overlay.</summary>
+    public const string LeaderboardScreenName = "LeaderboardScreen";
+
+    /// <summary>Name of the achievements screen's overlay.</summary>
+    public const string AchievementsScreenName = "AchievementsScreen";
+
+    private const string LayerName = "GameServicesClient";
+    private const float ScreenWidth = 560f;
+
+    private readonly List<Action<bool>> waitingForSignIn = new();
+    private PlayGamesSettings? settings;
+    private GameServicesStore? store;
+    private Routine? signIn;
+
+    /// <inheritdoc/>
+    public bool IsRuntimeInitialized { get; private set; }
+
+    /// <inheritdoc/>
+    public bool IsAuthenticated { get; private set; }
+
+    /// <summary>What the service remembers (after <see cref="InitializeRuntime"/>).</summary>
+    public GameServicesStore Store => store ?? throw new InvalidOperationException("The game services are not started.");
+
+    /// <summary>The service screen on display, or null.</summary>
+    public SceneObject? OpenScreen { get; private set; }
+
+    /// <summary>The host's one client, made on first use.</summary>
+    public static LocalGameServicesClient For(GameHost host) => ServiceOverlay.SharedLayerComponent<LocalGameServicesClient>(host, LayerName);
+
+    /// <inheritdoc/>
+    public void InitializeRuntime()
+    {
+        settings = PlayGamesSettings.Load(Host.Resources);
+        store = new GameServicesStore(Path.Combine(Host.Environment.PersistentDataPath, GameServicesStore.RelativePath));
+        IsRuntimeInitialized = true;
+        Log.Info("Game services: started");
+    }
+
+    /// <inheritdoc/>
+    public void Authenticate(Action<bool>? done)
+    {
+        if (!IsRuntimeInitialized)
+        {
+            Log.Warning("Game services: sign-in asked before the service started");
+            done?.Invoke(false);
+            return;
+        }
+
+        if (IsAuthenticated)
+        {
+            done?.Invoke(true);
+            return;
+        }
+
+        if (done != null)
+        {
+            waitingForSignIn.Add(done);
+        }
+
+        // Asking again while signing in waits for the same sign-in.
+        if (signIn == null || signIn.IsDone)
+        {
+            signIn = StartRoutine(SignIn());
+        }
+    }
+
+    /// <inheritdoc/>
+    public void ShowLeaderboardUI()
+    {
+        if (!CanShowScreen())
+        {
+            return;
+        }
+
+        var boards = settings!.Leaderboards;
+        var overlay = OpenOverlay(LeaderboardScreenName, "Leaderboard", boards.Count);
+        for (var i = 0; i < boards.Count; i++)
+        {
+            var best = store!.BestScore(boards[i].Id);
+            ServiceOverlay.AddRow(overlay, i, boards[i].Name, best.HasValue ? "You: " + best.Value : "No score yet", best.HasValue);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void ShowAchievementsUI()
+    {
+        if (!CanShowScreen())
+        {
+            return;
+        }
+
+        var achievements = settings!.Achievements;
+        var overlay = OpenOverlay(AchievementsScreenName, "Achievements", achievements.Count);
+        for (var i = 0; i < achievements.Count; i++)
+        {
+            var unlocked = store!.IsUnlocked(achievements[i].Id);
+            ServiceOverlay.AddRow(overlay, i, achievements[i].Name, unlocked ? "Unlocked" : "Locked", unlocked);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void ReportScore(long score, string leaderboard, Action<bool>? done)
+    {
+        var id = Resolve(leaderboard, settings?.Leaderboards, "score");
+        if (id != null)
+        {
+            store!.SubmitScore(id, score);
+        }
+
+        done?.Invoke(id != null);
+    }
+
+    /// <inheritdoc/>
+    public void UnlockAchievement(string achievement, Action<bool>? done)
+    {
+        var id = Resolve(achievement, settings?.Achievements, "unlock");
+        if (id != null)
+        {
+            store!.Unlock(id);
+            Log.Info($"Game services: achievement {achievement} unlocked");
+        }
+
+        done?.Invoke(id != null);
+    }
+
+    private IEnumerator SignIn()
+    {
+        // A sign-in answers later, never inside the call that asked for it.
+        yield return null;
+        IsAuthenticated = true;
+        Log.Info("Game services: local player signed in");
+        var waiting = waitingForSignIn.ToArray();
+        waitingForSignIn.Clear();
+        foreach (var done in waiting)
+        {
+            done(true);
+        }
+    }
+
+    private string? Resolve(string name, IReadOnlyList<PlayGamesId>? entries, string what)
+    {
+        if (!IsAuthenticated)
+        {
+            Log.Warning($"Game services: {what} for {name} refused, no player signed in");
+            return null;
+        }
+
+        var id = PlayGamesSettings.IdOf(entries!, name);
+        if (id == null)
+        {
+            Log.Warning($"Game services: {what} for {name} refused, no such id in the settings");
+        }
+
+        return id;
+    }
+
+    private bool CanShowScreen()
+    {
+        if (IsAuthenticated)
+        {
+            return true;
+        }
+
+        Log.Warning("Game services: screen asked with no player signed in");
+        return false;
+    }
+
+    private SceneObject OpenOverlay(string name, string title, int rows)
+    {
+        CloseScreen();
+        var height = 100f + (rows * (ServiceOverlay.RowHeight + 8f)) + 96f;
+        var overlay = ServiceOverlay.Open(Object, name, title, new Vector2(ScreenWidth, height));
+        ServiceOverlay.AddCloseButton(overlay, "Close", new Vector2(0.5f, 1f), new Vector2(0f, -24f), CloseScreen);
+        OpenScreen = overlay;
+        return overlay;
+    }
+
+    private void CloseScreen()
+    {
+        OpenScreen?.Destroy();
+        OpenScreen = null;
+    }
+}
