@@ -1,7 +1,12 @@
 using System.Numerics;
+using Localization;
 using Tinkerworks.Runtime;
 
-/// <summary>The developer's ads test screen: a plain backdrop and the <see cref="admobdemo"/> button grid.</summary>
+/// <summary>
+/// The developer's ads test screen: a plain backdrop and the <see cref="admobdemo"/> button grid.
+/// It can be the first scene of a run, so it brings a language manager for the ads' texts
+/// (one that finds another already running removes itself).
+/// </summary>
 public static class AdsDemoScene
 {
     /// <summary>The scene's name in the catalogue.</summary>
@@ -10,6 +15,8 @@ public static class AdsDemoScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(GameHost host)
     {
+        host.CreateObject("Languages").AddComponent<LanguageManager>();
+
         var background = host.CreateObject("Background");
         background.Rect.Stretch();
         background.AddComponent<Canvas>(c => c.SortOrder = -1);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Localization;
 using Tinkerworks.Runtime;
 
 /// <summary>
@@ -228,16 +229,16 @@ public sealed class LocalAdsClient : Component, IAdsClient
     private void ShowHouseAd(string name, AdKind kind)
     {
         Log.Info($"Ads: showing {name}");
-        var overlay = ServiceOverlay.Open(Object, name, "Tinkerworks", ScreenSize);
+        var overlay = ServiceOverlay.Open(Object, name, LanguageManager.Get("game_title"), ScreenSize);
         var panel = ServiceOverlay.PanelOf(overlay);
         var top = new Vector2(0.5f, 0f);
-        ServiceOverlay.AddText(panel, "Tag", kind == AdKind.RewardedVideo ? "Rewarded video · Advertisement" : "Advertisement", 18f, top, new Vector2(0f, 88f), new Vector2(600f, 28f));
+        ServiceOverlay.AddText(panel, "Tag", LanguageManager.Get(kind == AdKind.RewardedVideo ? "ads_rewarded_tag" : "ads_tag"), 18f, top, new Vector2(0f, 88f), new Vector2(600f, 28f));
         var logo = panel.CreateChild("Logo");
         logo.Rect.Set(top, top, new Vector2(0f, 140f), new Vector2(280f, 280f));
         logo.AddComponent<Image>(i => i.Sprite = Host.Resources.LoadSprite("Sprites/logo"));
-        ServiceOverlay.AddText(panel, "Pitch", "Run the busiest toy workshop in town!", 24f, top, new Vector2(0f, 450f), new Vector2(900f, 40f));
-        ServiceOverlay.AddText(panel, "Text", "Make toys, trade materials and beat the rival makers. Play Tinkerworks today.", 18f, top, new Vector2(0f, 500f), new Vector2(900f, 60f));
-        ServiceOverlay.AddCloseButton(overlay, "Close", new Vector2(1f, 0f), new Vector2(-24f, 24f), () => CloseHouseAd(overlay, kind));
+        ServiceOverlay.AddText(panel, "Pitch", LanguageManager.Get("game_subtitle"), 24f, top, new Vector2(0f, 450f), new Vector2(900f, 40f));
+        ServiceOverlay.AddText(panel, "Text", LanguageManager.Get("ads_house_text"), 18f, top, new Vector2(0f, 500f), new Vector2(900f, 60f));
+        ServiceOverlay.AddCloseButton(overlay, LanguageManager.Get("button_close"), new Vector2(1f, 0f), new Vector2(-24f, 24f), () => CloseHouseAd(overlay, kind));
         openAds.Add(overlay);
         Raise(kind, AdEvents.AdOpened, string.Empty);
     }
@@ -279,7 +280,7 @@ public sealed class LocalAdsClient : Component, IAdsClient
         text.Rect.Stretch(8f);
         text.AddComponent<Label>(l =>
         {
-            l.Text = native ? "Tinkerworks\nRun the busiest toy workshop in town!" : "Tinkerworks · make toys, win coins!";
+            l.Text = native ? LanguageManager.Get("game_title") + "\n" + LanguageManager.Get("game_subtitle") : LanguageManager.Get("ads_banner_text");
             l.FontSize = native && height >= 100 ? 24f : 18f;
             l.Color = ServiceOverlay.Paper;
             l.Wrap = true;

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
+using Localization;
 using Tinkerworks.Runtime;
 
 /// <summary>
@@ -84,11 +86,11 @@ public sealed class LocalGameServicesClient : Component, IGameServicesClient
         }
 
         var boards = settings!.Leaderboards;
-        var overlay = OpenOverlay(LeaderboardScreenName, "Leaderboard", boards.Count);
+        var overlay = OpenOverlay(LeaderboardScreenName, LanguageManager.Get("menu_leaderboard"), boards.Count);
         for (var i = 0; i < boards.Count; i++)
         {
             var best = store!.BestScore(boards[i].Id);
-            ServiceOverlay.AddRow(overlay, i, boards[i].Name, best.HasValue ? "You: " + best.Value : "No score yet", best.HasValue);
+            ServiceOverlay.AddRow(overlay, i, boards[i].Name, best.HasValue ? YourScore(best.Value) : LanguageManager.Get("services_no_score"), best.HasValue);
         }
     }
 
@@ -101,11 +103,11 @@ public sealed class LocalGameServicesClient : Component, IGameServicesClient
         }
 
         var achievements = settings!.Achievements;
-        var overlay = OpenOverlay(AchievementsScreenName, "Achievements", achievements.Count);
+        var overlay = OpenOverlay(AchievementsScreenName, LanguageManager.Get("menu_achievements"), achievements.Count);
         for (var i = 0; i < achievements.Count; i++)
         {
             var unlocked = store!.IsUnlocked(achievements[i].Id);
-            ServiceOverlay.AddRow(overlay, i, achievements[i].Name, unlocked ? "Unlocked" : "Locked", unlocked);
+            ServiceOverlay.AddRow(overlay, i, achievements[i].Name, LanguageManager.Get(unlocked ? "services_unlocked" : "services_locked"), unlocked);
         }
     }
 
@@ -133,6 +135,9 @@ public sealed class LocalGameServicesClient : Component, IGameServicesClient
 
         done?.Invoke(id != null);
     }
+
+    private static string YourScore(long score) =>
+        LanguageManager.Get("services_your_score").Replace("#", score.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private IEnumerator SignIn()
     {
@@ -181,7 +186,7 @@ public sealed class LocalGameServicesClient : Component, IGameServicesClient
         CloseScreen();
         var height = 100f + (rows * (ServiceOverlay.RowHeight + 8f)) + 96f;
         var overlay = ServiceOverlay.Open(Object, name, title, new Vector2(ScreenWidth, height));
-        ServiceOverlay.AddCloseButton(overlay, "Close", new Vector2(0.5f, 1f), new Vector2(0f, -24f), CloseScreen);
+        ServiceOverlay.AddCloseButton(overlay, LanguageManager.Get("button_close"), new Vector2(0.5f, 1f), new Vector2(0f, -24f), CloseScreen);
         OpenScreen = overlay;
         return overlay;
     }

@@ -20,7 +20,7 @@ public sealed class AdMobManagerTests
     [Fact]
     public void StartingConfiguresTheServiceWithTheProductionIdsAndTheRequestProperties()
     {
-        using var test = TestHost.Create();
+        using var test = ShellHost.Create();
         var manager = CreateManager(test);
 
         Assert.Same(manager, AdMobManager.Instance);
@@ -43,7 +43,7 @@ public sealed class AdMobManagerTests
     [Fact]
     public void AnInterstitialIsRequestedShownWhenLoadedAndClosedWithEscape()
     {
-        using var test = TestHost.Create();
+        using var test = ShellHost.Create();
         using var log = new LogCapture();
         var manager = CreateManager(test);
         var client = LocalAdsClient.For(test.Host);
@@ -72,7 +72,7 @@ public sealed class AdMobManagerTests
     [Fact]
     public void AReadyInterstitialIsShownAtOnce()
     {
-        using var test = TestHost.Create();
+        using var test = ShellHost.Create();
         using var log = new LogCapture();
         var client = LocalAdsClient.For(test.Host);
         client.Initialize("app", AdMobManager.RequestProperties());
@@ -91,7 +91,7 @@ public sealed class AdMobManagerTests
     [Fact]
     public void TwoRequestsInARowShowOneAd()
     {
-        using var test = TestHost.Create();
+        using var test = ShellHost.Create();
         using var log = new LogCapture();
         var manager = CreateManager(test);
         var client = LocalAdsClient.For(test.Host);
@@ -109,7 +109,7 @@ public sealed class AdMobManagerTests
     [Fact]
     public void TheFirstManagerSurvivesSceneChangesAndALaterOneAddsASecondSetOfHandlers()
     {
-        using var test = TestHost.Create();
+        using var test = ShellHost.Create();
         using var log = new LogCapture();
         test.Host.Scenes.Register("Menu", host => host.CreateObject("Ads").AddComponent<AdMobManager>());
         test.Host.Scenes.Register("Match", host => host.CreateObject("Ads").AddComponent<AdMobManager>());
@@ -142,7 +142,7 @@ public sealed class AdMobManagerTests
     [InlineData(false, "unit")]
     public void AFailedLoadShowsNothingAndIsNotRetried(bool initialize, string unit)
     {
-        using var test = TestHost.Create();
+        using var test = ShellHost.Create();
         var client = LocalAdsClient.For(test.Host);
         if (initialize)
         {

@@ -29,7 +29,7 @@ public sealed class GooglePlayServicesTests
     [InlineData(3, "expert", 3, null)]
     public void EachRungNeedsTheCounterOfThePreviousOne(int stored, string rung, int expected, string? unlockedId)
     {
-        using var test = TestHost.Create();
+        using var test = ShellHost.Create();
         test.Host.Preferences.SetInt("AchivementUnlocked", stored);
         var services = StartServices(test);
         Assert.Equal(stored, services.achievementsUnlocked);
@@ -57,7 +57,7 @@ public sealed class GooglePlayServicesTests
     [Fact]
     public void TheWholeLadderIsKeptForTheNextScene()
     {
-        using var test = TestHost.Create();
+        using var test = ShellHost.Create();
         var services = StartServices(test);
         services.UnlockBeginnerAchievement();
         services.UnlockToyMakerAchievement();
@@ -77,7 +77,7 @@ public sealed class GooglePlayServicesTests
     [Fact]
     public void TheCounterClimbsEvenWhenTheServiceRefusesTheUnlock()
     {
-        using var test = TestHost.Create();
+        using var test = ShellHost.Create();
         using var log = new LogCapture();
         var services = test.Host.CreateObject("Services").AddComponent<GooglePlayServices>();
 
@@ -93,7 +93,7 @@ public sealed class GooglePlayServicesTests
     [Fact]
     public void TheFirstStartSignsInAndAScreenNeedsASecondPressWhenSignedOut()
     {
-        using var test = TestHost.Create();
+        using var test = ShellHost.Create();
         var services = test.Host.CreateObject("Services").AddComponent<GooglePlayServices>();
         var client = Client(test);
         Assert.True(client.IsRuntimeInitialized);
@@ -115,7 +115,7 @@ public sealed class GooglePlayServicesTests
     [Fact]
     public void ScoresReachTheLeaderboardAndItKeepsTheBest()
     {
-        using var test = TestHost.Create();
+        using var test = ShellHost.Create();
         var services = StartServices(test);
         var client = ServiceClients.GameServices(test.Host);
         var answers = new List<bool>();
@@ -135,7 +135,7 @@ public sealed class GooglePlayServicesTests
     [Fact]
     public void TheAchievementsScreenListsTheLadderAndEscapeClosesIt()
     {
-        using var test = TestHost.Create();
+        using var test = ShellHost.Create();
         var services = StartServices(test);
         services.UnlockBeginnerAchievement();
 
@@ -156,7 +156,7 @@ public sealed class GooglePlayServicesTests
     [Fact]
     public void ADamagedServiceFileIsSetAsideAndTheServiceStillWorks()
     {
-        using var test = TestHost.Create();
+        using var test = ShellHost.Create();
         var file = Path.Combine(test.Host.Environment.PersistentDataPath, GameServicesStore.RelativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, "{ \"scores\": ");
