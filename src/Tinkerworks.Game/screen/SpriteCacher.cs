@@ -28,11 +28,13 @@ public static class SpriteCacher
     /// <summary>Releases every cached picture, then forgets every name.</summary>
     public static void Clear()
     {
+        // With no store left to tell (the host is gone), forgetting the pictures is enough.
+        var resources = store ?? GameHost.Current?.Resources;
         foreach (var sprite in cache.Values)
         {
             if (sprite != null)
             {
-                Store.Release(sprite);
+                resources?.Release(sprite);
             }
         }
 

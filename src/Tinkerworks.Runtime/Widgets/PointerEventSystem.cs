@@ -87,7 +87,7 @@ public sealed class PointerEventSystem
         }
 
         IsPointerOverWidget = topmost != null;
-        var over = topmost as Selectable;
+        var over = topmost == null ? null : SelectableAt(topmost.Object);
         if (over != null && !over.Interactable)
         {
             over = null;
@@ -158,6 +158,26 @@ public sealed class PointerEventSystem
                 }
             }
         }
+    }
+
+    private static Selectable? SelectableAt(SceneObject obj)
+    {
+        // A picture that catches the pointer on a button, or inside it, is part of that button.
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var selectable = o.GetComponent<Selectable>();
+            if (selectable != null && selectable.IsActiveAndEnabled)
+            {
+                return selectable;
+            }
+
+            if (o.GetComponent<Canvas>() != null)
+            {
+                return null;
+            }
+        }
+
+        return null;
     }
 
     private void ReleasePress()

@@ -59,6 +59,23 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
+    public void AClickOnABlockingPictureOfAButtonGoesToTheButton()
+    {
+        var face = Widget(canvas, "face", 0f, 0f);
+        face.AddComponent<Image>(i => i.BlocksPointer = true);
+        face.AddComponent<Button>().OnClicked.AddListener(() => clicks.Add("face"));
+        var card = AddButton("card", 200f, 0f);
+        var icon = card.Object.CreateChild("icon");
+        icon.Rect.Stretch(10f);
+        icon.AddComponent<Image>(i => i.BlocksPointer = true);
+
+        Click(50f, 50f);
+        Click(250f, 50f);
+        Assert.Equal(new[] { "face", "card" }, clicks);
+        Assert.True(card.IsHovered);
+    }
+
+    [Fact]
     public void HoverAndPressFollowThePointerAndAReleaseElsewhereIsNoClick()
     {
         var button = AddButton("b", 0f, 0f);

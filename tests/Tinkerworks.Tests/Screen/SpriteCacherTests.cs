@@ -67,10 +67,17 @@ public sealed class SpriteCacherTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAStoreItLoadsFromTheRunningHost()
+    public void WithoutAStoreItLoadsFromTheRunningHostAndClearsAfterTheHostIsGone()
     {
         SpriteCacher.Use(null);
-        using var test = TestHost.Create();
-        Assert.Null(SpriteCacher.Get("no_such_picture"));
+        var test = TestHost.Create();
+        var picture = SpriteCacher.Get("c_block");
+        Assert.NotNull(picture);
+        Assert.StartsWith(test.Host.Resources.Root, picture.FilePath);
+        test.Dispose();
+
+        SpriteCacher.Clear();
+        using var next = TestHost.Create();
+        Assert.NotSame(picture, SpriteCacher.Get("c_block"));
     }
 }
