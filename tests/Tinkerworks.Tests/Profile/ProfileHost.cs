@@ -3,19 +3,26 @@ using Tinkerworks.Runtime;
 namespace Tinkerworks.Tests.Profile;
 
 /// <summary>
-/// A headless host over a temporary content folder holding two avatar pictures, with its own
-/// data and config folders; everything is removed on dispose.
+/// A headless host over a temporary copy of the repository's texts, policies and profile
+/// records, with exactly two avatar pictures, with its own data and config folders; all removed on dispose.
 /// </summary>
 public sealed class ProfileHost : IDisposable
 {
     /// <summary>Avatar pictures present in the content folder.</summary>
     public static readonly string[] Avatars = ["Textures/Avatars/default", "Textures/Avatars/avatar_1"];
 
+    private static readonly string[] CopiedFolders = ["Languages", "Policies", "Profiles"];
+
     /// <summary>Makes the folders and the host.</summary>
     public ProfileHost()
     {
         Root = Path.Combine(Path.GetTempPath(), "tinkerworks-tests", Guid.NewGuid().ToString("N"));
         var content = Path.Combine(Root, "content");
+        foreach (var folder in CopiedFolders)
+        {
+            CopyFolder(Path.Combine(Support.RepositoryPaths.Content, folder), Path.Combine(content, folder));
+        }
+
         foreach (var avatar in Avatars)
         {
             var file = Path.Combine(content, avatar + ".png");
@@ -30,6 +37,7 @@ public sealed class ProfileHost : IDisposable
             ConfigFolder = Path.Combine(Root, "config"),
             Seed = 1,
             Language = "en",
+            CatchCallbackErrors = false,
         });
     }
 
@@ -45,6 +53,9 @@ public sealed class ProfileHost : IDisposable
     /// <summary>Steps frames of 1/60 s.</summary>
     public void Frames(int count) => Host.Run(count, 1f / 60f);
 
+    /// <summary>Adds the language manager that every menu scene has, over the English texts.</summary>
+    public void AddLanguageManager() => Host.CreateObject("Languages").AddComponent<global::Localization.LanguageManager>();
+
     /// <summary>Disposes the host and deletes the folder.</summary>
     public void Dispose()
     {
@@ -55,6 +66,20 @@ public sealed class ProfileHost : IDisposable
         }
         catch (IOException)
         {
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+
+        foreach (var folder in Directory.GetDirectories(from))
+        {
+            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
         }
     }
 }

@@ -1,0 +1,255 @@
+using System.Numerics;
+using Localization;
+using Tinkerworks.Runtime;
+
+/// <summary>
+/// Builds the main menu's customization screen (an overlay of about 640×480: avatar grid on
+/// the left, name field and colour swatches on the right, a Done button) and profile cards.
+/// </summary>
+public static class CustomizationScreenBuilder
+{
+    /// <summary>Resource path of the screen's authored data.</summary>
+    public const string RecordPath = "Profiles/customization";
+
+    /// <summary>Canvas order of the overlay: above the menu.</summary>
+    public const int OverlaySortOrder = 20;
+
+    private static readonly Color Paper = Color.FromHex("#F6ECDCFF");
+    private static readonly Color Wood = Color.FromHex("#C9A57AFF");
+    private static readonly Color Ink = Color.FromHex("#3B2F2AFF");
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+
+    /// <summary>
+    /// Builds the overlay on its own canvas, with a fresh local profile and the authored default
+    /// profile. It loads the player file on the first frame and stays open only for a new player.
+    /// </summary>
+    public static CustomizationOverlay BuildOverlay(GameHost host)
+    {
+        return host.Build(() =>
+        {
+            var record = host.Resources.LoadRecord<CustomizationRecord>(RecordPath);
+            var defaultProfile = new PlayerProfile(true, DefaultInfo(host, record));
+
+            var root = host.CreateObject("CustomizationScreen");
+            root.Rect.Stretch();
+            root.AddComponent<Canvas>(c => c.SortOrder = OverlaySortOrder);
+            var customization = root.AddComponent<PlayerCustomization>(c =>
+            {
+                c.localProfile = new PlayerProfile(true, defaultProfile.Info);
+                c.defaultProfile = defaultProfile;
+            });
+            var overlay = root.AddComponent<CustomizationOverlay>(o => o.customization = customization);
+
+            var backdrop = root.CreateChild("Backdrop");
+            backdrop.Rect.Stretch();
+            backdrop.AddComponent<Panel>(p =>
+            {
+                p.Color = Dim;
+                p.CornerRadius = 0f;
+                p.BlocksPointer = true;
+            });
+
+            var window = root.CreateChild("Window");
+            window.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 480f));
+            window.AddComponent<Panel>(p =>
+            {
+                p.Color = Paper;
+                p.CornerRadius = 12f;
+                p.Shadow = true;
+                p.Outline = Wood;
+                p.BlocksPointer = true;
+            });
+
+            TranslatedLabel(window, "Title", "customize_title", new Vector2(24f, 16f), new Vector2(592f, 40f), 24f, TextAlignment.Center);
+            BuildAvatarGrid(host, window, record, customization);
+            BuildPreview(window, customization);
+            BuildNameField(window, customization);
+            BuildSwatches(window, record, customization);
+            BuildDoneButton(window, overlay);
+            return overlay;
+        });
+    }
+
+    /// <summary>
+    /// Builds a profile card at the top left of <paramref name="parent"/>: avatar, name on a band
+    /// of the favourite colour, and the level when a policy is given. Clicking it opens <paramref name="opens"/>.
+    /// </summary>
+    public static PlayerInfoListener BuildProfileCard(GameHost host, SceneObject parent, PlayerProfile profile, LevelPolicy? policy, CustomizationOverlay? opens)
+    {
+        return host.Build(() =>
+        {
+            var card = parent.CreateChild("ProfileCard");
+            card.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(16f, 16f), new Vector2(300f, 88f));
+            card.AddComponent<Panel>(p =>
+            {
+                p.Color = Paper;
+                p.Shadow = true;
+                p.Outline = Wood;
+            });
+            if (opens != null)
+            {
+                var button = card.AddComponent<Button>(b => b.Color = Paper);
+                button.OnClicked.AddSceneListener(opens.Open);
+            }
+
+            var avatar = card.CreateChild("Avatar");
+            avatar.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(8f, 8f), new Vector2(72f, 72f));
+            var image = avatar.AddComponent<Image>();
+
+            var band = card.CreateChild("ColorBand");
+            band.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(88f, 10f), new Vector2(200f, 36f));
+            var colorBand = band.AddComponent<Image>(i => i.CornerRadius = 8f);
+            var name = Label(band, "Name", new Vector2(10f, 0f), new Vector2(180f, 36f), 18f, TextAlignment.Left);
+            name.Color = Color.White;
+            name.Bold = true;
+
+            Label? level = null;
+            if (policy != null)
+            {
+                level = Label(card, "Level", new Vector2(90f, 50f), new Vector2(196f, 28f), 18f, TextAlignment.Left);
+            }
+
+            return card.AddComponent<PlayerInfoListener>(l =>
+            {
+                l.profile = profile;
+                l.text = name;
+                l.image = image;
+                l.color = colorBand;
+                l.levelText = level;
+                l.policy = policy;
+            });
+        });
+    }
+
+    private static PlayerInfo DefaultInfo(GameHost host, CustomizationRecord record)
+    {
+        ColorText.TryParseHtml(record.DefaultColor, out var color);
+        var picture = host.Resources.LoadSprite(Constants.DefaultAvatar);
+        return new PlayerInfo(record.DefaultName, color, picture, Constants.DefaultAvatar, Constants.DefaultAvatarSource);
+    }
+
+    private static void BuildAvatarGrid(GameHost host, SceneObject window, CustomizationRecord record, PlayerCustomization customization)
+    {
+        TranslatedLabel(window, "AvatarTitle", "customize_avatar", new Vector2(24f, 68f), new Vector2(280f, 24f), 18f, TextAlignment.Left);
+        var index = 0;
+        foreach (var path in record.Avatars)
+        {
+            var picture = host.Resources.LoadSprite(path);
+            if (picture == null)
+            {
+                continue;
+            }
+
+            var cell = window.CreateChild("Avatar " + picture.Name);
+            cell.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(24f + (index % 4 * 72f), 100f + (index / 4 * 72f)), new Vector2(64f, 64f));
+            var button = cell.AddComponent<Button>(b =>
+            {
+                b.Color = Wood;
+                b.Tooltip = picture.Name;
+            });
+            var face = cell.CreateChild("Picture");
+            face.Rect.Stretch(4f);
+            face.AddComponent<Image>(i => i.Sprite = picture);
+            button.OnClicked.AddSceneListener(() =>
+            {
+                customization.SelectAvatar(path);
+                customization.SelectAvatar(picture);
+                customization.UpdateAvatar();
+            });
+            index++;
+        }
+    }
+
+    private static void BuildPreview(SceneObject window, PlayerCustomization customization)
+    {
+        var frame = window.CreateChild("Preview");
+        frame.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(84f, 260f), new Vector2(160f, 160f));
+        frame.AddComponent<Panel>(p =>
+        {
+            p.Color = Wood;
+            p.CornerRadius = 12f;
+        });
+        var picture = frame.CreateChild("Picture");
+        picture.Rect.Stretch(8f);
+        customization.avatar = picture.AddComponent<Image>();
+    }
+
+    private static void BuildNameField(SceneObject window, PlayerCustomization customization)
+    {
+        TranslatedLabel(window, "NameTitle", "customize_name", new Vector2(328f, 68f), new Vector2(288f, 24f), 18f, TextAlignment.Left);
+        var field = window.CreateChild("NameField");
+        field.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(328f, 96f), new Vector2(288f, 40f));
+        var input = field.AddComponent<InputField>(f =>
+        {
+            f.CharacterLimit = 16;
+            f.Color = Color.White;
+        });
+        input.OnValueChanged.AddSceneListener(customization.OnNameUpdate);
+        customization.nameField = input;
+    }
+
+    private static void BuildSwatches(SceneObject window, CustomizationRecord record, PlayerCustomization customization)
+    {
+        TranslatedLabel(window, "ColorTitle", "customize_color", new Vector2(328f, 156f), new Vector2(288f, 24f), 18f, TextAlignment.Left);
+        var holder = window.CreateChild("Swatches");
+        holder.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(328f, 188f), new Vector2(288f, 120f));
+        var group = holder.AddComponent<ToggleGroup>();
+        var swatches = new ColorToggle[record.Swatches.Length];
+        for (var i = 0; i < swatches.Length; i++)
+        {
+            ColorText.TryParseHtml(record.Swatches[i], out var color);
+            var cell = holder.CreateChild("Swatch " + record.Swatches[i]);
+            cell.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(i % 4 * 64f, i / 4 * 64f), new Vector2(56f, 56f));
+            var toggle = cell.AddComponent<Toggle>(t =>
+            {
+                t.Color = Wood;
+                t.Group = group;
+            });
+            toggle.OnValueChanged.AddSceneListener(customization.OnToggleUpdate);
+            var paint = cell.CreateChild("Paint");
+            paint.Rect.Stretch(6f);
+            var image = paint.AddComponent<Image>(img => img.CornerRadius = 8f);
+            swatches[i] = cell.AddComponent<ColorToggle>(s =>
+            {
+                s.image = image;
+                s.color = color;
+                s.toggle = toggle;
+            });
+        }
+
+        customization.colors = swatches;
+    }
+
+    private static void BuildDoneButton(SceneObject window, CustomizationOverlay overlay)
+    {
+        var done = window.CreateChild("Done");
+        done.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(456f, 412f), new Vector2(160f, 48f));
+        var button = done.AddComponent<Button>(b =>
+        {
+            b.Color = Wood;
+            b.Shortcut = Key.Enter;
+            b.Tooltip = "Enter";
+        });
+        button.OnClicked.AddSceneListener(overlay.Close);
+        TranslatedLabel(done, "Label", "button_done", Vector2.Zero, new Vector2(160f, 48f), 18f, TextAlignment.Center).Bold = true;
+    }
+
+    private static Label TranslatedLabel(SceneObject parent, string name, string key, Vector2 position, Vector2 size, float fontSize, TextAlignment alignment)
+    {
+        var label = Label(parent, name, position, size, fontSize, alignment);
+        label.Object.AddComponent<TranslatedText>(t => t.key = key);
+        return label;
+    }
+
+    private static Label Label(SceneObject parent, string name, Vector2 position, Vector2 size, float fontSize, TextAlignment alignment)
+    {
+        var obj = parent.CreateChild(name);
+        obj.Rect.Set(Vector2.Zero, Vector2.Zero, position, size);
+        return obj.AddComponent<Label>(l =>
+        {
+            l.FontSize = fontSize;
+            l.Alignment = alignment;
+            l.Color = Ink;
+        });
+    }
+}
