@@ -66,7 +66,8 @@ public sealed class ResourceStore
             return cached;
         }
 
-        var file = Resolve(path, ".png", string.Empty);
+        // Only PNG files are pictures: a path from a saved file must not turn a text into one.
+        var file = Resolve(path, ".png");
         var sprite = file == null ? null : new Sprite(path, file);
         sprites[path] = sprite;
         return sprite;

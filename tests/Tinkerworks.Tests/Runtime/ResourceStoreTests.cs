@@ -36,10 +36,11 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingResourcesAreAbsentOrAnError()
+    public void MissingResourcesAndNonPicturesAreAbsentOrAnError()
     {
         Assert.Null(store.LoadText("Languages/valuesxx"));
         Assert.Null(store.LoadSprite("Sprites/m_none"));
+        Assert.Null(store.LoadSprite("Languages/valuesen.txt"));
         Assert.Throws<FileNotFoundException>(() => store.LoadRecord<LevelsRecord>("Policies/none"));
     }
 
