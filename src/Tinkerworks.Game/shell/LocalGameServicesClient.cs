@@ -34,6 +34,9 @@ public sealed class LocalGameServicesClient : Component, IGameServicesClient
     /// <summary>What the service remembers (after <see cref="InitializeRuntime"/>).</summary>
     public GameServicesStore Store => store ?? throw new InvalidOperationException("The game services are not started.");
 
+    /// <summary>The name of the signed-in local profile; null while signed out or when the profile cannot be read.</summary>
+    public string? PlayerName { get; private set; }
+
     /// <summary>The service screen on display, or null.</summary>
     public SceneObject? OpenScreen { get; private set; }
 
@@ -144,12 +147,28 @@ public sealed class LocalGameServicesClient : Component, IGameServicesClient
         // A sign-in answers later, never inside the call that asked for it.
         yield return null;
         IsAuthenticated = true;
+        PlayerName = ReadProfileName();
         Log.Info("Game services: local player signed in");
         var waiting = waitingForSignIn.ToArray();
         waitingForSignIn.Clear();
         foreach (var done in waiting)
         {
             done(true);
+        }
+    }
+
+    private static string? ReadProfileName()
+    {
+        // Before the customization screen is first left there is no profile file; the player
+        // is signed in all the same, only without a name to show.
+        try
+        {
+            return PlayerInfoBuilder.LoadPlayer(Constants.LocalPlayerFile).Name;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Info($"Game services: no local profile to name the player ({e.Message})");
+            return null;
         }
     }
 
@@ -187,6 +206,12 @@ public sealed class LocalGameServicesClient : Component, IGameServicesClient
         var height = 100f + (rows * (ServiceOverlay.RowHeight + 8f)) + 96f;
         var overlay = ServiceOverlay.Open(Object, name, title, new Vector2(ScreenWidth, height));
         ServiceOverlay.AddCloseButton(overlay, LanguageManager.Get("button_close"), new Vector2(0.5f, 1f), new Vector2(0f, -24f), CloseScreen);
+        if (PlayerName != null)
+        {
+            var signedIn = LanguageManager.Get("services_signed_in").Replace("$", PlayerName, StringComparison.Ordinal);
+            ServiceOverlay.AddText(ServiceOverlay.PanelOf(overlay), "Player", signedIn, 18f, new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(ScreenWidth - 48f, 22f));
+        }
+
         OpenScreen = overlay;
         return overlay;
     }

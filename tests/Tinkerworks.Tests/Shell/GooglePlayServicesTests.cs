@@ -110,12 +110,17 @@ public sealed class GooglePlayServicesTests
         Assert.Equal(LocalGameServicesClient.LeaderboardScreenName, screen.Name);
         Assert.Equal("Leaderboard", ServiceOverlay.PanelOf(screen).FindChild("Title")!.GetComponent<Label>()!.Text);
         Assert.Equal("No score yet", RowText(screen, 0, "Value").Text);
+
+        // No profile file yet: signed in all the same, with no name to show.
+        Assert.Null(client.PlayerName);
+        Assert.Null(ServiceOverlay.PanelOf(screen).FindChild("Player"));
     }
 
     [Fact]
     public void ScoresReachTheLeaderboardAndItKeepsTheBest()
     {
         using var test = ShellHost.Create();
+        PlayerInfoBuilder.SavePlayer(Constants.LocalPlayerFile, PlayerInfoBuilder.Create("Ana", "#FF0000FF", "Textures/Avatars/default", "resources"));
         var services = StartServices(test);
         var client = ServiceClients.GameServices(test.Host);
         var answers = new List<bool>();
@@ -130,6 +135,7 @@ public sealed class GooglePlayServicesTests
         var screen = Client(test).OpenScreen!;
         Assert.Equal("Leaderboard", RowText(screen, 0, "Name").Text);
         Assert.Equal("You: 240", RowText(screen, 0, "Value").Text);
+        Assert.Equal("Signed in as Ana", ServiceOverlay.PanelOf(screen).FindChild("Player")!.GetComponent<Label>()!.Text);
     }
 
     [Fact]
