@@ -60,18 +60,16 @@ public static class PlayerFileWriter
         var written = new string?[values.Length];
         var ids = new int[values.Length];
         var nextId = FirstStringId;
-        var nulls = 0;
         for (var i = 0; i < values.Length; i++)
         {
             var value = values[i];
             if (value == null)
             {
-                nulls++;
+                // One null record per member: .NET's own readers refuse or misread the
+                // multiple-null records inside a class, though the format allows them there.
+                writer.Write((byte)NrbfRecordType.ObjectNull);
                 continue;
             }
-
-            WriteNulls(writer, nulls);
-            nulls = 0;
 
             var earlier = Array.FindIndex(written, 0, i, w => ReferenceEquals(w, value));
             if (earlier >= 0)
@@ -87,21 +85,6 @@ public static class PlayerFileWriter
             writer.Write((byte)NrbfRecordType.BinaryObjectString);
             writer.Write(ids[i]);
             writer.Write(value);
-        }
-
-        WriteNulls(writer, nulls);
-    }
-
-    private static void WriteNulls(BinaryWriter writer, int count)
-    {
-        if (count == 1)
-        {
-            writer.Write((byte)NrbfRecordType.ObjectNull);
-        }
-        else if (count > 1)
-        {
-            writer.Write((byte)NrbfRecordType.ObjectNullMultiple256);
-            writer.Write((byte)count);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Formats.Nrbf;
 using Tinkerworks.Runtime;
 
 namespace Tinkerworks.Tests.Profile;
@@ -35,8 +36,8 @@ public sealed class PlayerFileTests : IDisposable
     {
         // A null takes no id; the next string gets the next free one.
         { null, "p", "s", new NrbfBytes().Null().String(3, "#00000000").String(4, "p").String(5, "s").ToArray() },
-        // Consecutive nulls become one multiple-null record.
-        { "n", null, null, new NrbfBytes().String(3, "n").String(4, "#00000000").Nulls(2).ToArray() },
+        // Consecutive nulls stay single records, which every reader of the format takes.
+        { "n", null, null, new NrbfBytes().String(3, "n").String(4, "#00000000").Null().Null().ToArray() },
         { "n", null, "s", new NrbfBytes().String(3, "n").String(4, "#00000000").Null().String(5, "s").ToArray() },
     };
 
@@ -74,6 +75,25 @@ public sealed class PlayerFileTests : IDisposable
         Assert.Equal("resources", loaded.AvatarSource);
         Assert.Equal(new Color(51 / 255f, 128 / 255f, 127 / 255f, 191 / 255f), loaded.FavoriteColor);
         Assert.Equal(ProfileHost.Avatars[1], loaded.Avatar?.Path);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MicrosoftsDecoderReadsTheWrittenFile(bool sharedSource)
+    {
+        var shared = new string("Kit".ToCharArray());
+        PlayerInfoBuilder.SavePlayer(host.PlayerFile, new PlayerInfo(shared, Color.Red, null, null!, sharedSource ? shared : null!));
+
+        using var stream = File.OpenRead(host.PlayerFile);
+        var record = Assert.IsAssignableFrom<ClassRecord>(NrbfDecoder.Decode(stream));
+
+        Assert.Equal(ClassName, record.TypeName.FullName);
+        Assert.Equal(Members, record.MemberNames);
+        Assert.Equal("Kit", record.GetString("Name"));
+        Assert.Equal("#FF0000FF", record.GetString("Color"));
+        Assert.Null(record.GetString("AvatarPath"));
+        Assert.Equal(sharedSource ? "Kit" : null, record.GetString("AvatarSource"));
     }
 
     public static TheoryData<string, byte[]> ForeignWriterStreams() => new()
