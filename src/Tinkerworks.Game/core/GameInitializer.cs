@@ -1,8 +1,186 @@
 using Tinkerworks.Runtime;
 
-/// <summary>The match setup of the match scene.</summary>
+/// <summary>
+/// Builds a match when the match scene starts: the board, the human from the player file and
+/// the stored experience, the opponents with colours and experience, the target sum and the
+/// first-game mode; then hands everything to the engine, which starts the first turn.
+/// </summary>
 public sealed class GameInitializer : Component
 {
     /// <summary>The first-game mode: set until the human has won a match.</summary>
     public static bool FirstGame;
+
+    /// <summary>The match tunables; its level policy goes to every player's progress.</summary>
+    public GameSettings gameSettings = null!;
+
+    /// <summary>The board builder.</summary>
+    public MapLoader mapLoader = null!;
+
+    /// <summary>The layout of this match's board.</summary>
+    public MapLayout mapLayout = null!;
+
+    /// <summary>The match controller.</summary>
+    public Engine engine = null!;
+
+    /// <summary>The toys of this match.</summary>
+    public Toy[] usableToys = Array.Empty<Toy>();
+
+    /// <summary>The win check; receives the target sum.</summary>
+    public GameWinController winController = null!;
+
+    /// <summary>Total number of players, the human included (at least 2).</summary>
+    public int playerCount = 2;
+
+    /// <summary>The colours still free for players.</summary>
+    public List<Color> colors = new();
+
+    /// <summary>The human's profile record, filled from the player file.</summary>
+    public PlayerProfile localPlayer = null!;
+
+    /// <summary>One authored profile per opponent slot.</summary>
+    public PlayerProfile[] otherPlayers = Array.Empty<PlayerProfile>();
+
+    /// <summary>Whether some free colour is the same colour as <paramref name="c"/>.</summary>
+    public bool IsAvailalbe(Color c)
+    {
+        var text = ColorText.ToHex(c);
+        foreach (var color in colors)
+        {
+            if (ColorText.ToHex(color) == text)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Removes the last free colour that is the same colour as <paramref name="c"/>.</summary>
+    public void RemoveColor(Color c)
+    {
+        var text = ColorText.ToHex(c);
+        for (var i = colors.Count - 1; i >= 0; i--)
+        {
+            if (ColorText.ToHex(colors[i]) == text)
+            {
+                colors.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Takes a random free colour out of the list.</summary>
+    public Color GetRandomColor()
+    {
+        if (colors.Count == 0)
+        {
+            throw new InvalidOperationException("No free player colour left");
+        }
+
+        var index = Host.Random.Range(0, colors.Count);
+        var color = colors[index];
+        colors.RemoveAt(index);
+        return color;
+    }
+
+    /// <summary>Builds the match; runs once, when the component is first started.</summary>
+    public void Initialize()
+    {
+        var pawnSpots = mapLoader.CreateMap(mapLayout);
+        mapLoader.GenerateMapVisuals(mapLayout);
+        var tiles = mapLoader.GetUsableTiles();
+
+        var players = new Player[playerCount];
+        var opponents = new Player[playerCount - 1];
+
+        LoadLocalProfile();
+
+        var policy = gameSettings.LevelPolicy ?? throw new InvalidOperationException("The match settings have no level policy.");
+        var experience = PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey);
+        var humanProgress = new PlayerProgress(policy, experience);
+        var human = new HumanPlayer(engine, humanProgress)
+        {
+            Profile = localPlayer,
+            Color = localPlayer.Info.FavoriteColor,
+        };
+        players[0] = human;
+        humanProgress.SaveExperienceKey = PlayerConstants.LocalPlayerSaveKey;
+        RemoveColor(human.Color);
+
+        var opponentExperience = OpponentExperience(experience);
+        for (var i = 0; i < playerCount - 1; i++)
+        {
+            var opponent = new AiPlayer(engine, new PlayerProgress(policy, opponentExperience))
+            {
+                Profile = otherPlayers[i],
+            };
+            players[i + 1] = opponent;
+            var favourite = otherPlayers[i].Info.FavoriteColor;
+            if (IsAvailalbe(favourite))
+            {
+                opponent.Color = favourite;
+                RemoveColor(favourite);
+            }
+            else
+            {
+                opponent.Color = GetRandomColor();
+            }
+
+            opponents[i] = opponent;
+        }
+
+        if (!Component.IsAlive(TutorialGamePlay.Instance))
+        {
+            var preferences = Host.Preferences;
+            foreach (var key in new[] { "Rank1Game", "Rank2Game", "Rank3Game" })
+            {
+                if (!preferences.HasKey(key))
+                {
+                    preferences.SetInt(key, 0);
+                }
+            }
+
+            winController.WinValue = TargetSum(humanProgress.Level);
+            if (!preferences.HasKey("NotFirstGame"))
+            {
+                preferences.SetInt("NotFirstGame", 0);
+            }
+
+            FirstGame = preferences.GetInt("NotFirstGame") == 0;
+        }
+        else
+        {
+            FirstGame = false;
+            winController.WinValue = 100;
+        }
+
+        engine.Initialize(tiles, usableToys, players, pawnSpots);
+        winController.Initialize(engine);
+    }
+
+    /// <summary>The target sum for a level: 75 up to level 4, 100 up to level 9, 125 above.</summary>
+    public static int TargetSum(int level) => level <= 4 ? 75 : level <= 9 ? 100 : 125;
+
+    /// <inheritdoc/>
+    protected override void Start() => Initialize();
+
+    // Without a readable player file the match keeps the scene's own human profile rather than
+    // never starting; the menu writes the file the first time the profile screen is left.
+    private void LoadLocalProfile()
+    {
+        try
+        {
+            localPlayer.Info = PlayerInfoBuilder.LoadPlayer(Constants.LocalPlayerFile);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Error("Player file not loaded, playing with the default profile: " + e.Message);
+        }
+    }
+
+    private int OpponentExperience(int experience)
+    {
+        var spread = (int)(experience * 0.1f);
+        return Host.Random.Range(experience - spread, experience + spread);
+    }
 }

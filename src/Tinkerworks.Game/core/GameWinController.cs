@@ -1,8 +1,290 @@
+using System.Collections;
+using Localization;
 using Tinkerworks.Runtime;
 
-/// <summary>The win check of the match scene.</summary>
+/// <summary>
+/// Turns made toys into coins, finds the first player at the target sum, ends the match and
+/// counts the human's experience reward on the end-of-match panel.
+/// </summary>
 public sealed class GameWinController : Component
 {
-    /// <summary>A winner has been found; cleared when a match starts.</summary>
+    private const string FirstWinText = "Congratulations! You've won your first game! Now try playing again against more difficult opponents!";
+
+    private static readonly WaitForSecondsRealtime WinCheckDelay = new(0.5f);
+
+    private readonly Dictionary<Player, int> playerValues = new();
+    private Engine? engine;
+    private bool listening;
+
+    /// <summary>A winner has been found; cleared when the next match starts.</summary>
     public static bool GameIsWon;
+
+    /// <summary>The target sum in coins.</summary>
+    public int WinValue;
+
+    /// <summary>The end-of-match panel.</summary>
+    public SceneObject? panel;
+
+    /// <summary>Closes the end-of-match panel; may be absent.</summary>
+    public Button? closeWinPanel;
+
+    /// <summary>Returns to the main menu; may be absent.</summary>
+    public Button? returnToMenu;
+
+    /// <summary>Title of the end-of-match panel.</summary>
+    public Label? text;
+
+    /// <summary>Experience gained or lost so far.</summary>
+    public Label? gainedXP;
+
+    /// <summary>Progress within the current level.</summary>
+    public Image? progressBar;
+
+    /// <summary>Experience and next threshold.</summary>
+    public Label? progressText;
+
+    /// <summary>Level.</summary>
+    public Label? levelText;
+
+    /// <summary>Level class and level.</summary>
+    public Label? classText;
+
+    /// <summary>The toy making panel, hidden by the first-win notice.</summary>
+    public SceneObject? MakeToysPanel;
+
+    /// <summary>Each player's coins as last reported by its inventory.</summary>
+    public IReadOnlyDictionary<Player, int> PlayerValues => playerValues;
+
+    /// <summary>Starts listening to made toys and inventory changes of the engine's match.</summary>
+    public void Initialize(Engine matchEngine)
+    {
+        Unsubscribe();
+        Player.OnToyCreated += Player_OnToyCreated;
+        Inventory.OnInventoryUpdated += Inventory_OnInventoryUpdated;
+        listening = true;
+        for (var i = 0; i < matchEngine.PlayerCount; i++)
+        {
+            playerValues[matchEngine.GetPlayer(i)] = 0;
+        }
+
+        engine = matchEngine;
+    }
+
+    /// <summary>The coins last reported for a player.</summary>
+    public int GetPlayerScore(Player player) => playerValues[player];
+
+    /// <summary>Pays the maker the toy's price, using up a pending bonus or penalty.</summary>
+    public void Player_OnToyCreated(Player player, Toy item) => player.Inventory.AddCoins(player.GetToyPrice(item, true));
+
+    /// <summary>Records the coins and checks for a win half a second later.</summary>
+    public void Inventory_OnInventoryUpdated(Inventory inv)
+    {
+        playerValues[inv.Player] = inv.Coins;
+        StartRoutine(CheckForWin(inv.Player));
+    }
+
+    /// <summary>Shows the first-win notice in the info panel.</summary>
+    public void ShowFirstGameWonInfo()
+    {
+        var messages = EventMessages.Instance!;
+        messages.CloseInfoPanel.OnClicked.RemoveAllListeners();
+        MakeToysPanel?.SetActive(false);
+        messages.InfoPanelText.Text = FirstWinText;
+        messages.InfoPanel.SetActive(true);
+        messages.CloseInfoPanel.OnClicked.AddListener(ResumeEndGameSquence);
+    }
+
+    /// <summary>Closes the first-win notice and leaves the first-game mode for good.</summary>
+    public void ResumeEndGameSquence()
+    {
+        EventMessages.Instance?.InfoPanel.SetActive(false);
+        GameHost.Require().Preferences.SetInt("NotFirstGame", 1);
+        GameInitializer.FirstGame = false;
+    }
+
+    /// <summary>Reports the player's experience and climbs the achievement ladder.</summary>
+    public static void checkGoogleServices(Player player)
+    {
+        ServiceClients.GameServices(GameHost.Require()).ReportScore(player.Progress.Experience, GooglePlayServices.LeaderboardName, null);
+        var services = GooglePlayServices.Instance;
+        if (!Component.IsAlive(services))
+        {
+            return;
+        }
+
+        var level = player.Progress.Level;
+        if (level <= 4)
+        {
+            services!.UnlockBeginnerAchievement();
+        }
+
+        if (level == 5)
+        {
+            services!.UnlockToyMakerAchievement();
+        }
+
+        if (level == 10)
+        {
+            services!.UnlockExpertAchievement();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => Unsubscribe();
+
+    private static int RewardFor(int level, bool won) => level switch
+    {
+        <= 4 => won ? 25 : 5,
+        <= 9 => won ? 40 : -10,
+        _ => won ? 55 : -25,
+    };
+
+    private void Unsubscribe()
+    {
+        if (!listening)
+        {
+            return;
+        }
+
+        Player.OnToyCreated -= Player_OnToyCreated;
+        Inventory.OnInventoryUpdated -= Inventory_OnInventoryUpdated;
+        listening = false;
+    }
+
+    private IEnumerator CheckForWin(Player player)
+    {
+        yield return WinCheckDelay;
+        if (playerValues[player] < WinValue || GameIsWon)
+        {
+            yield break;
+        }
+
+        GameIsWon = true;
+        var matchEngine = engine!;
+        if (GameInitializer.FirstGame && matchEngine.EndTurnTimer != null)
+        {
+            matchEngine.StopRoutine(matchEngine.EndTurnTimer);
+            matchEngine.EndTurnTimer = null;
+        }
+
+        if (text != null)
+        {
+            text.Text = LanguageManager.Get("endgame_title").Replace("$", player.Name);
+        }
+
+        SetPanelButtons(false);
+        matchEngine.EndGame();
+        StartRoutine(WinAnimation(player));
+    }
+
+    private IEnumerator WinAnimation(Player winner)
+    {
+        var human = engine!.GetPlayer(0);
+        var won = ReferenceEquals(winner, human);
+        var amount = RewardFor(human.Progress.Level, won);
+        if (won && GameInitializer.FirstGame)
+        {
+            ShowFirstGameWonInfo();
+            while (GameInitializer.FirstGame)
+            {
+                yield return null;
+            }
+        }
+
+        AdMobManager.Instance?.ShowInterstitial();
+        panel?.SetActive(true);
+
+        var remaining = amount;
+        var step = 2;
+        var total = 0;
+        while (remaining >= 1)
+        {
+            var s = Math.Min(step, remaining);
+            remaining -= s;
+            step = s;
+            total += s;
+            human.Progress.AddExperience(s);
+            RefreshPanel(human, "+", total);
+            yield return WaitForSecondsCacher.Get(0.001f);
+        }
+
+        while (remaining < 0)
+        {
+            var s = Math.Min(step, -remaining);
+            remaining += s;
+            step = s;
+            total += s;
+            human.Progress.AddExperience(-s);
+            RefreshPanel(human, "-", total);
+            yield return WaitForSecondsCacher.Get(0.001f);
+        }
+
+        ResetRankFlags(human.Progress.Level);
+        SetPanelButtons(true);
+    }
+
+    private static void ResetRankFlags(int level)
+    {
+        var preferences = GameHost.Require().Preferences;
+        if (level <= 4 && preferences.GetInt("Rank2Game") == 1)
+        {
+            preferences.SetInt("Rank1Game", 0);
+            preferences.SetInt("Rank2Game", 0);
+        }
+        else if (level >= 5 && level <= 9 && preferences.GetInt("Rank3Game") == 1)
+        {
+            preferences.SetInt("Rank2Game", 0);
+            preferences.SetInt("Rank3Game", 0);
+        }
+    }
+
+    private void RefreshPanel(Player human, string sign, int total)
+    {
+        var progress = human.Progress;
+        if (levelText != null)
+        {
+            levelText.Text = LanguageManager.Get("level_short") + " " + Number(progress.Level);
+        }
+
+        if (progressText != null)
+        {
+            progressText.Text = Number(progress.Experience) + " / " + Number(progress.NextLevelExperience);
+        }
+
+        if (progressBar != null)
+        {
+            // At the highest level both thresholds are equal: the bar shows full instead of dividing by zero.
+            var span = progress.NextLevelExperience - progress.CurrentLevelExperience;
+            progressBar.FillAmount = span == 0 ? 1f : (float)(progress.Experience - progress.CurrentLevelExperience) / span;
+        }
+
+        if (gainedXP != null)
+        {
+            gainedXP.Text = sign + Number(total) + " " + LanguageManager.Get("endgame_xp");
+        }
+
+        if (classText != null)
+        {
+            classText.Text = LanguageManager.Get("endgame_rank")
+                .Replace("$", LanguageManager.Get(progress.CurrentClass))
+                .Replace("&", Number(progress.Level));
+        }
+
+        checkGoogleServices(human);
+    }
+
+    private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void SetPanelButtons(bool interactable)
+    {
+        if (closeWinPanel != null)
+        {
+            closeWinPanel.Interactable = interactable;
+        }
+
+        if (returnToMenu != null)
+        {
+            returnToMenu.Interactable = interactable;
+        }
+    }
 }

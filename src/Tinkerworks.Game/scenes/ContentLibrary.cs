@@ -91,6 +91,31 @@ public sealed class ContentLibrary
         settings.initialResources = (node["initialResources"]?.AsArray() ?? new JsonArray()).Select(ReadLine).ToArray();
     }
 
+    /// <summary>The number of players of a match, the human included.</summary>
+    public int PlayerCount => ReadObject("Records/players")["playerCount"]!.GetValue<int>();
+
+    /// <summary>The colours players may take, in authored order.</summary>
+    public List<Color> PlayerColors() =>
+        ReadObject("Records/players")["colors"]!.AsArray().Select(c => Color.FromHex(c!.GetValue<string>())).ToList();
+
+    /// <summary>The human's profile as the scene holds it before the player file is read.</summary>
+    public PlayerProfile HumanProfile() => Profile(ReadObject("Records/players")["human"], isHuman: true);
+
+    /// <summary>The authored opponent profiles, one per opponent slot.</summary>
+    public PlayerProfile[] OpponentProfiles() =>
+        ReadObject("Records/players")["opponents"]!.AsArray().Select(o => Profile(o, isHuman: false)).ToArray();
+
+    private PlayerProfile Profile(JsonNode? node, bool isHuman)
+    {
+        var avatar = Text(node, "avatar");
+        return new PlayerProfile(isHuman, new PlayerInfo(
+            Text(node, "name"),
+            Color.FromHex(Text(node, "color")),
+            resources.LoadSprite(avatar),
+            avatar,
+            Constants.DefaultAvatarSource));
+    }
+
     private Toy ReadToy(JsonNode? node) => new(
         Text(node, "toyId"),
         Text(node, "toyName"),

@@ -1,0 +1,231 @@
+using Localization;
+using Tinkerworks.Runtime;
+
+namespace Tinkerworks.Tests.Match;
+
+public sealed class MatchWinTests
+{
+    [Fact]
+    public void CoinsExactlyAtTheTargetWinHalfASecondLater()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.Human.Inventory.AddCoins(rig.Win.WinValue);
+        rig.Test.Seconds(0.45f);
+        Assert.False(GameWinController.GameIsWon);
+
+        rig.Test.Seconds(0.1f);
+        Assert.True(GameWinController.GameIsWon);
+        Assert.Equal(0, rig.Engine.CurrentPhaseTurn);
+        Assert.False(rig.Engine.ValidAction(ActionConstants.PlayGame));
+        Assert.False(rig.Engine.ValidAction(ActionConstants.SetupPawn));
+        Assert.Equal(LanguageManager.Get("endgame_title").Replace("$", "Ada"), rig.Win.text!.Text);
+    }
+
+    [Fact]
+    public void OneCoinShortDoesNotWin()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.Pay(rig.Human, rig.Win.WinValue - 1);
+
+        Assert.False(GameWinController.GameIsWon);
+        Assert.Equal(rig.Win.WinValue - 1, rig.Win.GetPlayerScore(rig.Human));
+    }
+
+    [Fact]
+    public void TheFirstPlayerFoundAtTheTargetWinsAndLaterOnesAreIgnored()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        var opponent = rig.Engine.GetPlayer(1);
+        opponent.Inventory.AddCoins(80);
+        rig.Human.Inventory.AddCoins(80);
+        rig.Test.Seconds(0.6f);
+
+        Assert.Equal(LanguageManager.Get("endgame_title").Replace("$", opponent.Name), rig.Win.text!.Text);
+    }
+
+    [Fact]
+    public void AMadeToyPaysItsPriceOnceAndUsesUpThePendingBonus()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        var toy = rig.Engine.Toys.First(t => t.ToyId == "t_kite");
+        foreach (var line in toy.Cost)
+        {
+            rig.Human.Inventory.AddMaterial(line.Material.Id, line.Amount);
+        }
+
+        rig.Human.EffectInventory.Add<BonusEffect>(new BonusEffect(0.5f));
+        rig.Human.MakeToy(toy);
+
+        Assert.Equal((int)MathF.Floor(1.5f * toy.Value), rig.Human.Inventory.Coins);
+        Assert.Null(rig.Human.EffectInventory.Get<BonusEffect>());
+    }
+
+    [Theory]
+    [InlineData(30, false, 5, "+")]
+    [InlineData(0, true, 25, "+")]
+    [InlineData(250, false, -10, "-")]
+    [InlineData(180, true, 40, "+")]
+    [InlineData(880, false, -25, "-")]
+    [InlineData(630, true, 55, "+")]
+    public void TheRewardIsCountedInStepsOfTwoAndStored(int experience, bool humanWins, int reward, string sign)
+    {
+        using var rig = MatchSceneRig.Load(experience).Start();
+        var steps = new List<int>();
+        rig.Human.Progress.OnExperienceGain += steps.Add;
+
+        rig.Pay(humanWins ? rig.Human : rig.Engine.GetPlayer(1), rig.Win.WinValue);
+        rig.FinishReward();
+
+        var magnitude = Math.Abs(reward);
+        var expected = Enumerable.Repeat(2 * Math.Sign(reward), magnitude / 2).ToList();
+        if (magnitude % 2 == 1)
+        {
+            expected.Add(Math.Sign(reward));
+        }
+
+        Assert.Equal(expected, steps);
+        Assert.Equal(experience + reward, PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey));
+        Assert.Equal(sign + magnitude + " " + LanguageManager.Get("endgame_xp"), rig.Win.gainedXP!.Text);
+        Assert.Equal(LanguageManager.Get("level_short") + " " + rig.Human.Progress.Level, rig.Win.levelText!.Text);
+        Assert.True(rig.Win.closeWinPanel!.Interactable);
+    }
+
+    [Fact]
+    public void ThePanelButtonsWaitUntilTheRewardIsCounted()
+    {
+        using var rig = MatchSceneRig.Load(250).Start();
+        rig.Pay(rig.Human, rig.Win.WinValue);
+
+        Assert.True(rig.Win.panel!.ActiveSelf);
+        Assert.False(rig.Win.returnToMenu!.Interactable);
+        Assert.False(rig.Win.closeWinPanel!.Interactable);
+        rig.FinishReward();
+    }
+
+    [Fact]
+    public void AtTheHighestLevelTheProgressBarShowsFull()
+    {
+        using var rig = MatchSceneRig.Load(5000).Start();
+        rig.Pay(rig.Human, rig.Win.WinValue);
+        rig.FinishReward();
+
+        Assert.Equal(1f, rig.Win.progressBar!.FillAmount);
+    }
+
+    [Theory]
+    [InlineData(180, "Rank2Game", "Rank1Game")]
+    [InlineData(630, "Rank3Game", "Rank2Game")]
+    public void FallingIntoALowerBandShowsItsObjectiveAgain(int experience, string upperKey, string lowerKey)
+    {
+        using var rig = MatchSceneRig.Load(experience).Start();
+        rig.Pay(rig.Engine.GetPlayer(1), rig.Win.WinValue);
+        rig.FinishReward();
+
+        Assert.Equal(0, rig.Host.Preferences.GetInt(upperKey));
+        Assert.Equal(0, rig.Host.Preferences.GetInt(lowerKey));
+    }
+
+    [Fact]
+    public void TheTopBandKeepsTheRankFlags()
+    {
+        using var rig = MatchSceneRig.Load(880).Start();
+        rig.Pay(rig.Engine.GetPlayer(1), rig.Win.WinValue);
+        rig.FinishReward();
+
+        Assert.All(new[] { "Rank1Game", "Rank2Game", "Rank3Game" }, key => Assert.Equal(1, rig.Host.Preferences.GetInt(key)));
+    }
+
+    [Fact]
+    public void TheFirstWinShowsTheNoticeBeforeTheRewardAndEndsTheFirstGameMode()
+    {
+        using var rig = MatchSceneRig.Load(veteran: false).Start();
+        Assert.True(GameInitializer.FirstGame);
+        var messages = EventMessages.Instance!;
+
+        rig.Pay(rig.Human, rig.Win.WinValue);
+        rig.Test.Frames(30);
+
+        Assert.True(messages.InfoPanel.ActiveSelf);
+        Assert.StartsWith("Congratulations! You've won your first game!", messages.InfoPanelText.Text, StringComparison.Ordinal);
+        Assert.False(rig.Win.panel!.ActiveSelf);
+        Assert.Equal(0, rig.Human.Progress.Experience);
+
+        messages.CloseInfoPanel.Click();
+        Assert.False(messages.InfoPanel.ActiveSelf);
+        Assert.False(GameInitializer.FirstGame);
+        Assert.Equal(1, rig.Host.Preferences.GetInt("NotFirstGame"));
+
+        rig.FinishReward();
+        Assert.Equal(25, rig.Human.Progress.Experience);
+    }
+
+    [Fact]
+    public void TheRewardReachesTheLeaderboardAndTheFirstAchievement()
+    {
+        using var rig = MatchSceneRig.Load(30).Start();
+        rig.Pay(rig.Human, rig.Win.WinValue);
+        rig.FinishReward();
+
+        Assert.Equal(1, rig.Host.Preferences.GetInt(GooglePlayServices.AchievementsKey));
+        Assert.Equal(1, GooglePlayServices.Instance!.achievementsUnlocked);
+    }
+
+    [Fact]
+    public void AMatchPlayedToTheTargetEndsInThePostGamePhase()
+    {
+        using var rig = MatchSceneRig.Load(veteran: false).Start();
+        var engine = rig.Engine;
+        var train = engine.Toys.First(t => t.ToyId == "t_train");
+        var free = new Queue<PawnSpot>(engine.PawnSpots);
+
+        while (engine.gamePhaseIndex == 0)
+        {
+            free.Dequeue().ConnectPlayer(engine.CurrentPlayer);
+            EndTurnAndWait(rig);
+        }
+
+        var turns = 0;
+        while (!GameWinController.GameIsWon && turns++ < 40)
+        {
+            if (engine.CurrentPlayer.IsControllabe())
+            {
+                foreach (var line in train.Cost)
+                {
+                    rig.Human.Inventory.AddMaterial(line.Material.Id, line.Amount);
+                }
+
+                rig.Human.MakeToy(train);
+                rig.Test.Seconds(0.6f);
+                if (GameWinController.GameIsWon)
+                {
+                    break;
+                }
+            }
+
+            EndTurnAndWait(rig);
+        }
+
+        Assert.True(GameWinController.GameIsWon);
+        Assert.False(engine.ValidAction(ActionConstants.MakeToys));
+        Assert.True(rig.Human.Inventory.Coins >= rig.Win.WinValue);
+
+        rig.Test.FramesUntil(() => rig.Host.Preferences.GetInt("NotFirstGame") == 0 && EventMessages.Instance!.InfoPanel.ActiveSelf, 600);
+        EventMessages.Instance!.CloseInfoPanel.Click();
+        rig.FinishReward();
+
+        Assert.Equal(25, PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey));
+        Assert.Equal(1, rig.Host.Preferences.GetInt("NotFirstGame"));
+        Assert.Equal(0, rig.Host.Preferences.GetInt("Rank1Game"));
+        Assert.Equal(1, rig.Host.Preferences.GetInt(GooglePlayServices.AchievementsKey));
+    }
+
+    private static void EndTurnAndWait(MatchSceneRig rig)
+    {
+        var engine = rig.Engine;
+        var before = engine.CurrentPlayer;
+        var phase = engine.gamePhaseIndex;
+        var turn = engine.CurrentPhaseTurn;
+        before.EndTurn();
+        rig.Test.FramesUntil(() => engine.CurrentPhaseTurn != turn || engine.gamePhaseIndex != phase, 1200);
+    }
+}
