@@ -89,6 +89,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Called between the after-update calls and the end-of-frame routines; the window draws here.</summary>
     public Action? Draw { get; set; }
 
+    /// <summary>Whether the game asked to close; the window ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the window to close the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>The root objects, in creation order.</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
 

@@ -1,0 +1,150 @@
+using Raylib_cs;
+using Tinkerworks.Desktop.Diagnostics;
+using Tinkerworks.Desktop.Platform;
+using Tinkerworks.Desktop.Rendering;
+using Tinkerworks.Runtime;
+
+namespace Tinkerworks.Desktop;
+
+/// <summary>
+/// The game's window: it feeds input to the host, ticks it once per frame and draws the object
+/// tree in the host's drawing slot (world first, then every canvas, then the F3 overlay).
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private const float FixedStep = 1f / 60f;
+    private const float LongestStep = 0.1f;
+
+    private readonly GameHost host;
+    private readonly InputFeed input = new();
+    private readonly FrameStats stats = new();
+    private readonly TextureCache textures;
+    private readonly TextRenderer text;
+    private readonly WorldRenderer world;
+    private readonly WidgetRenderer widgets;
+    private readonly FrameStatsOverlay overlay;
+    private string? pendingScreenshot;
+    private bool screenshotFailed;
+
+    private GameWindow(GameHost host)
+    {
+        this.host = host;
+        textures = new TextureCache();
+        text = TextRenderer.CreateFromSystemFonts();
+        world = new WorldRenderer(textures);
+        widgets = new WidgetRenderer(text, textures);
+        overlay = new FrameStatsOverlay(text);
+        host.Draw = DrawFrame;
+    }
+
+    /// <summary>The per-frame statistics (the F3 overlay shows them).</summary>
+    public FrameStats Stats => stats;
+
+    /// <summary>Opens the window; null (after logging why) when no window could be made.</summary>
+    public static GameWindow? Open(GameHost host, bool capFrameRate)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(host.Screen.Width, host.Screen.Height, "Tinkerworks");
+        if (!Raylib.IsWindowReady())
+        {
+            return null;
+        }
+
+        // Escape is the game's back key, never a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
+        return new GameWindow(host);
+    }
+
+    /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames ran; returns the exit code.</summary>
+    public int Run(int? frames, string? screenshotPath)
+    {
+        var fixedStep = frames != null;
+        long frame = 0;
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+        {
+            frame++;
+            var last = frames != null && frame >= frames.Value;
+            pendingScreenshot = last ? screenshotPath : null;
+            Step(fixedStep ? FixedStep : MathF.Min(Raylib.GetFrameTime(), LongestStep));
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>One frame: window keys, input, the host's tick (which draws).</summary>
+    public void Step(float seconds)
+    {
+        stats.BeginFrame();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            overlay.Visible = !overlay.Visible;
+        }
+
+        host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.Feed(host.Input);
+        host.Tick(seconds);
+        stats.EndFrame();
+    }
+
+    /// <summary>Closes the window and frees what it loaded.</summary>
+    public void Dispose()
+    {
+        host.Draw = null;
+        text.Dispose();
+        textures.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        world.Draw(host);
+        widgets.Draw(host);
+        overlay.Draw(stats, host.Screen.Width);
+        if (pendingScreenshot != null)
+        {
+            SaveScreenshot(pendingScreenshot);
+            pendingScreenshot = null;
+        }
+
+        stats.EndWork();
+        Raylib.EndDrawing();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        // The back buffer holds the frame until the swap: flush the batch and read it now.
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (saved)
+        {
+            Log.Info($"Screenshot saved: {full}");
+        }
+        else
+        {
+            screenshotFailed = true;
+            Log.Error($"Screenshot could not be saved: {full}");
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Tinkerworks.Desktop.Platform;
+
+/// <summary>The options of one run, read from the command line.</summary>
+public sealed record CommandLine
+{
+    /// <summary>The text printed for --help and after a bad argument.</summary>
+    public const string Usage =
+        "usage: Tinkerworks [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png]\n" +
+        "  --scene NAME        start in this scene instead of the main menu\n" +
+        "  --seed N            seed the random source (replays a match)\n" +
+        "  --frames N          run N frames, then exit (with --screenshot: 60 by default)\n" +
+        "  --screenshot FILE   after the last frame, save the window as a PNG file";
+
+    /// <summary>Where to save a screenshot after the last frame, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>How many frames to run before exiting, or null to run until closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>The scene to start in, or null for the first one.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>The random seed, or null for a clock seed.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Whether only the usage was asked for.</summary>
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Reads the arguments; a malformed one raises <see cref="FormatException"/> with a message for the user.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    result = result with { ShowHelp = true };
+                    break;
+                case "--screenshot":
+                    result = result with { ScreenshotPath = Value(args, ref i) };
+                    break;
+                case "--frames":
+                    result = result with { Frames = Number(args, ref i, min: 1) };
+                    break;
+                case "--scene":
+                    result = result with { Scene = Value(args, ref i) };
+                    break;
+                case "--seed":
+                    result = result with { Seed = Number(args, ref i, min: int.MinValue) };
+                    break;
+                default:
+                    throw new FormatException($"unknown argument '{arg}'");
+            }
+        }
+
+        if (result.ScreenshotPath != null && result.Frames == null)
+        {
+            result = result with { Frames = 60 };
+        }
+
+        return result;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new FormatException($"{args[i]} needs a value");
+        }
+
+        i++;
+        return args[i];
+    }
+
+    private static int Number(IReadOnlyList<string> args, ref int i, int min)
+    {
+        var name = args[i];
+        var text = Value(args, ref i);
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < min)
+        {
+            throw new FormatException($"{name} needs a whole number{(min > 0 ? " of at least " + min : string.Empty)}, not '{text}'");
+        }
+
+        return value;
+    }
+}

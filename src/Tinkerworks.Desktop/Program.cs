@@ -1,0 +1,57 @@
+using Tinkerworks.Desktop;
+using Tinkerworks.Desktop.Platform;
+using Tinkerworks.Runtime;
+
+CommandLine options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine($"Tinkerworks: {e.Message}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+var folders = AppFolders.ForCurrentUser();
+using var log = new ConsoleAndFileLog(Path.Combine(folders.Data, "tinkerworks.log"), echoToConsole: true);
+using var host = new GameHost(new HostOptions
+{
+    ContentRoot = folders.Content,
+    DataFolder = folders.Data,
+    ConfigFolder = folders.Config,
+    Seed = options.Seed,
+});
+host.Environment.Opener = UrlOpener.Open;
+GameScenes.Register(host);
+
+var scene = options.Scene ?? host.Scenes.All[0].Name;
+if (host.Scenes.Find(scene) == null)
+{
+    Console.Error.WriteLine($"Tinkerworks: no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.All.Select(s => s.Name))})");
+    return 2;
+}
+
+var missingDisplay = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable);
+if (missingDisplay != null)
+{
+    Console.Error.WriteLine(missingDisplay);
+    return 3;
+}
+
+using var window = GameWindow.Open(host, capFrameRate: options.Frames == null);
+if (window == null)
+{
+    Console.Error.WriteLine("Tinkerworks could not open a window: the display refused an OpenGL context (see the messages above).");
+    return 3;
+}
+
+host.Scenes.LoadNow(scene);
+return window.Run(options.Frames, options.ScreenshotPath);

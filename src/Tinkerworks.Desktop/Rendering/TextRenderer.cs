@@ -1,0 +1,338 @@
+using System.Numerics;
+using Raylib_cs;
+using Tinkerworks.Runtime;
+using RlColor = Raylib_cs.Color;
+
+namespace Tinkerworks.Desktop.Rendering;
+
+/// <summary>
+/// Lays out and draws text without allocating: wrapping at spaces, the nine alignments,
+/// and in rich text the tags &lt;b&gt; and &lt;color=#RRGGBB&gt; (or #RRGGBBAA).
+/// </summary>
+public sealed class TextRenderer : IDisposable
+{
+    private const float LineSpacing = 1.22f;
+    private const int MaxColorDepth = 8;
+
+    private readonly FontFace regular;
+    private readonly FontFace bold;
+    private readonly List<Line> lines = new();
+
+    /// <summary>Makes the renderer over the two faces of one family.</summary>
+    public TextRenderer(FontFace regular, FontFace bold)
+    {
+        this.regular = regular;
+        this.bold = bold;
+    }
+
+    /// <summary>Finds the system's font family and loads it; falls back to Raylib's font with a warning.</summary>
+    public static TextRenderer CreateFromSystemFonts()
+    {
+        var (regularFile, boldFile) = FontLocator.Find();
+        if (regularFile == null)
+        {
+            Log.Warning("No DejaVu Sans or Noto Sans font found; text uses the built-in font (ASCII only)");
+        }
+        else
+        {
+            Log.Info($"Font: {regularFile}" + (boldFile != null ? $", bold {boldFile}" : ", bold imitated"));
+        }
+
+        var codepoints = GlyphSet.Codepoints();
+        var regularFace = new FontFace(regularFile, codepoints, fauxBold: false);
+        var boldFace = boldFile != null ? new FontFace(boldFile, codepoints, fauxBold: false) : new FontFace(regularFile, codepoints, fauxBold: true);
+        return new TextRenderer(regularFace, boldFace);
+    }
+
+    /// <summary>The height of one line of text of this pixel size.</summary>
+    public static float LineHeight(float pixelSize) => pixelSize * LineSpacing;
+
+    /// <summary>The size of a text block in pixels; a positive <paramref name="wrapWidth"/> wraps it.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool boldText, bool rich, float wrapWidth)
+    {
+        Layout(text, pixelSize, boldText, rich, wrapWidth);
+        var width = 0f;
+        foreach (var line in lines)
+        {
+            width = Math.Max(width, line.Width);
+        }
+
+        return new Vector2(width, lines.Count * LineHeight(pixelSize));
+    }
+
+    /// <summary>The pen offset of the caret before character <paramref name="index"/> of a plain one-line text.</summary>
+    public float CaretOffset(ReadOnlySpan<char> text, int index, float pixelSize, bool boldText)
+    {
+        var face = boldText ? bold : regular;
+        var atlas = face.AtlasFor(pixelSize);
+        var x = 0f;
+        var end = Math.Clamp(index, 0, text.Length);
+        for (var i = 0; i < end; i++)
+        {
+            x += FontFace.Advance(atlas, face.GlyphIndex(ReadCodepoint(text, ref i)), pixelSize);
+        }
+
+        return x;
+    }
+
+    /// <summary>Draws a text block inside a pixel rectangle.</summary>
+    public void Draw(ReadOnlySpan<char> text, Rectangle area, float pixelSize, RlColor color, TextAlignment alignment, TextStyle style)
+    {
+        if (text.IsEmpty || pixelSize < 1f)
+        {
+            return;
+        }
+
+        Layout(text, pixelSize, style.Bold, style.Rich, style.Wrap ? area.Width : 0f);
+        var lineHeight = LineHeight(pixelSize);
+        var blockHeight = lines.Count * lineHeight;
+        var (horizontal, vertical) = Split(alignment);
+        var y = area.Y + ((area.Height - blockHeight) * vertical * 0.5f);
+
+        Span<RlColor> colors = stackalloc RlColor[MaxColorDepth];
+        var colorDepth = 0;
+        var boldDepth = 0;
+        var regularAtlas = regular.AtlasFor(pixelSize);
+        var boldAtlas = bold.AtlasFor(pixelSize);
+
+        foreach (var line in lines)
+        {
+            var x = area.X + ((area.Width - line.Width) * horizontal * 0.5f);
+            var pen = new Vector2(MathF.Round(x), MathF.Round(y));
+            for (var i = line.Start; i < line.End; i++)
+            {
+                if (style.Rich && text[i] == '<' && TryReadTag(text, i, out var tag))
+                {
+                    ApplyTag(tag, colors, ref colorDepth, ref boldDepth, style.Tone);
+                    i += tag.Length - 1;
+                    continue;
+                }
+
+                var codepoint = ReadCodepoint(text, ref i);
+                var isBold = style.Bold || boldDepth > 0;
+                var face = isBold ? bold : regular;
+                var atlas = isBold ? boldAtlas : regularAtlas;
+                var glyph = face.GlyphIndex(codepoint);
+                var tint = colorDepth > 0 ? colors[colorDepth - 1] : color;
+                if (codepoint != ' ')
+                {
+                    FontFace.DrawGlyph(atlas, glyph, pen, pixelSize, tint);
+                    if (isBold && face.FauxBold)
+                    {
+                        FontFace.DrawGlyph(atlas, glyph, pen + new Vector2(MathF.Max(1f, pixelSize / 20f), 0f), pixelSize, tint);
+                    }
+                }
+
+                pen.X += FontFace.Advance(atlas, glyph, pixelSize);
+            }
+
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>Frees the font atlases.</summary>
+    public void Dispose()
+    {
+        regular.Dispose();
+        bold.Dispose();
+    }
+
+    private static (float Horizontal, float Vertical) Split(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.TopLeft => (0f, 0f),
+        TextAlignment.Top => (1f, 0f),
+        TextAlignment.TopRight => (2f, 0f),
+        TextAlignment.Left => (0f, 1f),
+        TextAlignment.Center => (1f, 1f),
+        TextAlignment.Right => (2f, 1f),
+        TextAlignment.BottomLeft => (0f, 2f),
+        TextAlignment.Bottom => (1f, 2f),
+        _ => (2f, 2f),
+    };
+
+    private static int ReadCodepoint(ReadOnlySpan<char> text, ref int i)
+    {
+        var c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            i++;
+            return char.ConvertToUtf32(c, text[i]);
+        }
+
+        return c;
+    }
+
+    private static bool TryReadTag(ReadOnlySpan<char> text, int start, out Tag tag)
+    {
+        tag = default;
+        var close = text[start..].IndexOf('>');
+        if (close < 0)
+        {
+            return false;
+        }
+
+        var body = text.Slice(start + 1, close - 1);
+        var length = close + 1;
+        if (body.SequenceEqual("b"))
+        {
+            tag = new Tag(TagKind.BoldOn, length, default);
+        }
+        else if (body.SequenceEqual("/b"))
+        {
+            tag = new Tag(TagKind.BoldOff, length, default);
+        }
+        else if (body.SequenceEqual("/color"))
+        {
+            tag = new Tag(TagKind.ColorOff, length, default);
+        }
+        else if (body.StartsWith("color=#") && TryParseHex(body[7..], out var color))
+        {
+            tag = new Tag(TagKind.ColorOn, length, color);
+        }
+        else
+        {
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool TryParseHex(ReadOnlySpan<char> hex, out RlColor color)
+    {
+        color = default;
+        if (hex.Length != 6 && hex.Length != 8)
+        {
+            return false;
+        }
+
+        Span<byte> channels = stackalloc byte[4];
+        channels[3] = 255;
+        for (var i = 0; i < hex.Length / 2; i++)
+        {
+            var high = HexDigit(hex[i * 2]);
+            var low = HexDigit(hex[(i * 2) + 1]);
+            if (high < 0 || low < 0)
+            {
+                return false;
+            }
+
+            channels[i] = (byte)((high * 16) + low);
+        }
+
+        color = new RlColor(channels[0], channels[1], channels[2], channels[3]);
+        return true;
+    }
+
+    private static int HexDigit(char c) => c switch
+    {
+        >= '0' and <= '9' => c - '0',
+        >= 'a' and <= 'f' => c - 'a' + 10,
+        >= 'A' and <= 'F' => c - 'A' + 10,
+        _ => -1,
+    };
+
+    private static void ApplyTag(in Tag tag, Span<RlColor> colors, ref int colorDepth, ref int boldDepth, WidgetTone tone)
+    {
+        switch (tag.Kind)
+        {
+            case TagKind.BoldOn:
+                boldDepth++;
+                break;
+            case TagKind.BoldOff:
+                boldDepth = Math.Max(0, boldDepth - 1);
+                break;
+            case TagKind.ColorOn when colorDepth < colors.Length:
+                colors[colorDepth++] = tone.Apply(tag.Color);
+                break;
+            case TagKind.ColorOff:
+                colorDepth = Math.Max(0, colorDepth - 1);
+                break;
+        }
+    }
+
+    private void Layout(ReadOnlySpan<char> text, float pixelSize, bool boldText, bool rich, float wrapWidth)
+    {
+        lines.Clear();
+        var regularAtlas = regular.AtlasFor(pixelSize);
+        var boldAtlas = bold.AtlasFor(pixelSize);
+        var boldDepth = 0;
+        var lineStart = 0;
+        var width = 0f;
+        var breakAt = -1;
+        var widthBeforeBreak = 0f;
+        var breakAdvance = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (rich && text[i] == '<' && TryReadTag(text, i, out var tag))
+            {
+                if (tag.Kind == TagKind.BoldOn)
+                {
+                    boldDepth++;
+                }
+                else if (tag.Kind == TagKind.BoldOff)
+                {
+                    boldDepth = Math.Max(0, boldDepth - 1);
+                }
+
+                i += tag.Length - 1;
+                continue;
+            }
+
+            if (text[i] == '\n')
+            {
+                lines.Add(new Line(lineStart, i, width));
+                lineStart = i + 1;
+                width = 0f;
+                breakAt = -1;
+                continue;
+            }
+
+            var charStart = i;
+            var codepoint = ReadCodepoint(text, ref i);
+            var isBold = boldText || boldDepth > 0;
+            var face = isBold ? bold : regular;
+            var advance = FontFace.Advance(isBold ? boldAtlas : regularAtlas, face.GlyphIndex(codepoint), pixelSize);
+            if (wrapWidth > 0f && width + advance > wrapWidth && width > 0f && codepoint != ' ')
+            {
+                if (breakAt >= lineStart)
+                {
+                    lines.Add(new Line(lineStart, breakAt, widthBeforeBreak));
+                    width -= widthBeforeBreak + breakAdvance;
+                    lineStart = breakAt + 1;
+                }
+                else
+                {
+                    // A word longer than the line is cut where it overflows.
+                    lines.Add(new Line(lineStart, charStart, width));
+                    width = 0f;
+                    lineStart = charStart;
+                }
+
+                breakAt = -1;
+            }
+
+            if (codepoint == ' ')
+            {
+                breakAt = charStart;
+                widthBeforeBreak = width;
+                breakAdvance = advance;
+            }
+
+            width += advance;
+        }
+
+        lines.Add(new Line(lineStart, text.Length, width));
+    }
+
+    private enum TagKind
+    {
+        BoldOn,
+        BoldOff,
+        ColorOn,
+        ColorOff,
+    }
+
+    private readonly record struct Line(int Start, int End, float Width);
+
+    private readonly record struct Tag(TagKind Kind, int Length, RlColor Color);
+}

@@ -1,0 +1,425 @@
+using System.Numerics;
+using Raylib_cs;
+using Tinkerworks.Runtime;
+using RlColor = Raylib_cs.Color;
+using RlImage = Tinkerworks.Runtime.Image;
+
+namespace Tinkerworks.Desktop.Rendering;
+
+/// <summary>
+/// The widget pass: every active canvas, lowest sort order first, each laid out at its
+/// reference resolution and scaled to the window. Controls show hover, pressed and disabled
+/// states; an open drop-down list and the tooltip are drawn above everything of their canvas.
+/// </summary>
+public sealed class WidgetRenderer
+{
+    private const float TooltipDelay = 0.5f;
+    private const float TooltipFontSize = 15f;
+
+    private readonly TextRenderer text;
+    private readonly TextureCache textures;
+    private Dropdown? openList;
+    private CanvasFrame openListFrame;
+    private Selectable? tooltipTarget;
+    private double hoverSince;
+    private GameHost? host;
+
+    /// <summary>Makes the pass over the shared text renderer and texture cache.</summary>
+    public WidgetRenderer(TextRenderer text, TextureCache textures)
+    {
+        this.text = text;
+        this.textures = textures;
+    }
+
+    /// <summary>Draws every active canvas of the host.</summary>
+    public void Draw(GameHost gameHost)
+    {
+        host = gameHost;
+        var canvases = gameHost.Pointer.Canvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var frame = CanvasFrame.For(gameHost.Screen, canvas.ReferenceSize);
+            openList = null;
+            DrawObject(canvas.Object, canvas.Object.Rect.Resolve(canvas.ReferenceSize), frame, WidgetTone.Normal);
+            if (openList != null)
+            {
+                DrawOpenList(openList, openListFrame);
+            }
+        }
+
+        DrawTooltip(gameHost);
+    }
+
+    private void DrawObject(SceneObject obj, RectangleF rect, CanvasFrame frame, WidgetTone tone)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        Selectable? control = null;
+        var hasBody = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.Enabled)
+            {
+                continue;
+            }
+
+            if (component is Selectable selectable)
+            {
+                control ??= selectable;
+            }
+            else if (component is Panel or RlImage)
+            {
+                hasBody = true;
+            }
+        }
+
+        var state = ControlState.Idle;
+        if (control != null)
+        {
+            if (!control.Interactable)
+            {
+                tone = tone with { Greyed = true };
+            }
+            else if (control.IsPressed)
+            {
+                state = ControlState.Pressed;
+                frame = frame.Shifted(0f, frame.Pixels(2f));
+            }
+            else if (control.IsHovered)
+            {
+                state = ControlState.Hovered;
+            }
+        }
+
+        var pixels = frame.ToPixels(rect);
+        if (control != null && !hasBody)
+        {
+            DrawControlBody(control, pixels, frame, tone, state);
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Panel { Enabled: true } panel:
+                    DrawPanel(panel, pixels, frame, tone, state);
+                    break;
+                case RlImage { Enabled: true } image:
+                    DrawImage(image, pixels, frame, tone, state);
+                    break;
+                case Label { Enabled: true } label:
+                    DrawLabel(label, pixels, frame, tone);
+                    break;
+            }
+        }
+
+        if (control != null)
+        {
+            DrawControlDetails(control, pixels, frame, tone);
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            DrawObject(child, child.Rect.ResolveIn(rect), frame, tone);
+        }
+    }
+
+    private static void DrawPanel(Panel panel, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)
+    {
+        var radius = frame.Pixels(panel.CornerRadius);
+        if (panel.Shadow)
+        {
+            var depth = frame.Pixels(state == ControlState.Pressed ? 3f : 7f);
+            Painter.SoftShadow(pixels, radius, depth, 0.42f * panel.Color.A * tone.Alpha);
+        }
+
+        Painter.RoundedRect(pixels, radius, tone.Apply(WidgetPalette.ForState(panel.Color.ToRaylib(), state)));
+        if (panel.Outline.A > 0f)
+        {
+            Painter.RoundedOutline(pixels, radius, MathF.Max(1f, frame.Pixels(2f)), tone.Apply(panel.Outline.ToRaylib()));
+        }
+    }
+
+    private void DrawImage(RlImage image, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)
+    {
+        var tint = tone.Apply(WidgetPalette.ForState(image.Color.ToRaylib(), state));
+        var fill = image.FillAmount;
+        if (fill <= 0f || tint.A == 0)
+        {
+            return;
+        }
+
+        if (image.Sprite is { } sprite && textures.TryGet(sprite, out var texture))
+        {
+            var target = image.PreserveAspect ? Fit(pixels, texture.Width, texture.Height) : pixels;
+            var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+            DrawFilled(texture, source, target, image.FillMethod, fill, tint);
+            return;
+        }
+
+        var radius = frame.Pixels(image.CornerRadius);
+        if (fill >= 1f)
+        {
+            Painter.RoundedRect(pixels, radius, tint);
+            return;
+        }
+
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                Painter.RoundedRect(pixels with { Width = pixels.Width * fill }, radius, tint);
+                break;
+            case FillMethod.Vertical:
+                var height = pixels.Height * fill;
+                Painter.RoundedRect(new Rectangle(pixels.X, pixels.Y + pixels.Height - height, pixels.Width, height), radius, tint);
+                break;
+            default:
+                var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1 };
+                Painter.RadialFill(white, new Rectangle(0f, 0f, 1f, 1f), pixels, fill, tint);
+                break;
+        }
+    }
+
+    private static void DrawFilled(Texture2D texture, Rectangle source, Rectangle target, FillMethod method, float fill, RlColor tint)
+    {
+        if (fill >= 1f)
+        {
+            Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tint);
+            return;
+        }
+
+        switch (method)
+        {
+            case FillMethod.Horizontal:
+                Raylib.DrawTexturePro(texture, source with { Width = source.Width * fill }, target with { Width = target.Width * fill }, Vector2.Zero, 0f, tint);
+                break;
+            case FillMethod.Vertical:
+                var cut = 1f - fill;
+                Raylib.DrawTexturePro(
+                    texture,
+                    new Rectangle(source.X, source.Y + (source.Height * cut), source.Width, source.Height * fill),
+                    new Rectangle(target.X, target.Y + (target.Height * cut), target.Width, target.Height * fill),
+                    Vector2.Zero,
+                    0f,
+                    tint);
+                break;
+            default:
+                Painter.RadialFill(texture, source, target, fill, tint);
+                break;
+        }
+    }
+
+    private void DrawLabel(Label label, Rectangle pixels, CanvasFrame frame, WidgetTone tone)
+    {
+        var color = tone.Apply(label.Color.ToRaylib());
+        text.Draw(label.Text, pixels, frame.Pixels(label.FontSize), color, label.Alignment, new TextStyle(label.Bold, label.RichText, label.Wrap, tone));
+    }
+
+    private static void DrawControlBody(Selectable control, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)
+    {
+        var color = tone.Apply(WidgetPalette.ForState(control.Color.ToRaylib(), state));
+        switch (control)
+        {
+            case Button:
+                var radius = frame.Pixels(10f);
+                var lip = frame.Pixels(state == ControlState.Pressed ? 1f : 4f);
+                if (!tone.Greyed)
+                {
+                    Painter.SoftShadow(pixels, radius, frame.Pixels(state == ControlState.Pressed ? 2f : 5f), 0.35f);
+                }
+
+                Painter.RoundedRect(pixels with { Y = pixels.Y + lip }, radius, color.Shade(0.72f));
+                Painter.RoundedRect(pixels, radius, color);
+                break;
+            case Toggle toggle:
+                var corner = frame.Pixels(6f);
+                Painter.RoundedRect(pixels, corner, color);
+                Painter.RoundedOutline(pixels, corner, frame.Pixels(toggle.IsOn ? 3f : 2f), tone.Apply(toggle.IsOn ? WidgetPalette.Ink : color.Shade(0.6f)));
+                break;
+            case InputField field:
+                var fieldCorner = frame.Pixels(8f);
+                Painter.RoundedRect(pixels, fieldCorner, color);
+                Painter.RoundedOutline(pixels, fieldCorner, frame.Pixels(2f), tone.Apply(field.IsFocused ? WidgetPalette.Accent : WidgetPalette.Ink.Fade(0.35f)));
+                break;
+            default:
+                var listCorner = frame.Pixels(8f);
+                Painter.SoftShadow(pixels, listCorner, frame.Pixels(3f), 0.25f);
+                Painter.RoundedRect(pixels, listCorner, color);
+                Painter.RoundedOutline(pixels, listCorner, frame.Pixels(2f), tone.Apply(WidgetPalette.Ink.Fade(0.35f)));
+                break;
+        }
+    }
+
+    private void DrawControlDetails(Selectable control, Rectangle pixels, CanvasFrame frame, WidgetTone tone)
+    {
+        switch (control)
+        {
+            case Toggle { IsOn: true }:
+                var side = MathF.Min(pixels.Width, pixels.Height) * 0.7f;
+                var box = new Rectangle(pixels.X + ((pixels.Width - side) / 2f), pixels.Y + ((pixels.Height - side) / 2f), side, side);
+                Painter.CheckMark(box, MathF.Max(2f, frame.Pixels(3.5f)), tone.Apply(WidgetPalette.Ink));
+                break;
+            case Dropdown dropdown:
+                DrawDropdownFace(dropdown, pixels, frame, tone);
+                if (dropdown.IsOpen)
+                {
+                    openList = dropdown;
+                    openListFrame = frame;
+                }
+
+                break;
+            case InputField field:
+                DrawFieldText(field, pixels, frame, tone);
+                break;
+        }
+    }
+
+    private void DrawDropdownFace(Dropdown dropdown, Rectangle pixels, CanvasFrame frame, WidgetTone tone)
+    {
+        var arrowSpace = frame.Pixels(28f);
+        Painter.DownArrow(new Vector2(pixels.X + pixels.Width - (arrowSpace / 2f), pixels.Y + (pixels.Height / 2f)), frame.Pixels(12f), tone.Apply(WidgetPalette.Ink));
+        if (dropdown.Options.Count == 0)
+        {
+            return;
+        }
+
+        var option = dropdown.Options[Math.Clamp(dropdown.Value, 0, dropdown.Options.Count - 1)];
+        var content = new Rectangle(pixels.X, pixels.Y, pixels.Width - arrowSpace, pixels.Height);
+        DrawOptionContent(option, content, frame, tone.Apply(WidgetPalette.Ink), false, tone);
+    }
+
+    private void DrawOptionContent(DropdownOption option, Rectangle row, CanvasFrame frame, RlColor ink, bool bold, WidgetTone tone)
+    {
+        var padding = frame.Pixels(12f);
+        var x = row.X + padding;
+        if (option.Image is { } sprite && textures.TryGet(sprite, out var texture))
+        {
+            var side = row.Height - frame.Pixels(8f);
+            var icon = Fit(new Rectangle(x, row.Y + frame.Pixels(4f), side, side), texture.Width, texture.Height);
+            Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), icon, Vector2.Zero, 0f, tone.Apply(new RlColor((byte)255, (byte)255, (byte)255, (byte)255)));
+            x += side + frame.Pixels(8f);
+        }
+
+        var area = new Rectangle(x, row.Y, row.X + row.Width - x - padding, row.Height);
+        text.Draw(option.Text, area, frame.Pixels(18f), ink, TextAlignment.Left, new TextStyle(bold, false, false, tone));
+    }
+
+    private void DrawOpenList(Dropdown dropdown, CanvasFrame frame)
+    {
+        var count = dropdown.Options.Count;
+        if (count == 0 || host == null)
+        {
+            return;
+        }
+
+        var first = frame.ToPixels(dropdown.OptionRect(0));
+        var list = new Rectangle(first.X, first.Y, first.Width, first.Height * count);
+        var corner = frame.Pixels(8f);
+        Painter.SoftShadow(list, corner, frame.Pixels(6f), 0.4f);
+        Painter.RoundedRect(list, corner, WidgetPalette.Paper);
+        var pointer = host.Input.PointerPosition;
+        for (var i = 0; i < count; i++)
+        {
+            var row = frame.ToPixels(dropdown.OptionRect(i));
+            var chosen = i == dropdown.Value;
+            if (Raylib.CheckCollisionPointRec(pointer, row))
+            {
+                Painter.RoundedRect(Painter.Inset(row, frame.Pixels(3f)), corner * 0.7f, WidgetPalette.Accent.Fade(0.25f));
+            }
+
+            DrawOptionContent(dropdown.Options[i], row, frame, chosen ? WidgetPalette.Accent.Shade(0.8f) : WidgetPalette.Ink, chosen, WidgetTone.Normal);
+        }
+
+        Painter.RoundedOutline(list, corner, frame.Pixels(2f), WidgetPalette.Ink.Fade(0.35f));
+    }
+
+    private void DrawFieldText(InputField field, Rectangle pixels, CanvasFrame frame, WidgetTone tone)
+    {
+        var padding = frame.Pixels(10f);
+        var size = frame.Pixels(field.FontSize);
+        var inner = new Rectangle(pixels.X + padding, pixels.Y, pixels.Width - (2f * padding), pixels.Height);
+        var empty = field.Text.Length == 0;
+        if (empty && !field.IsFocused)
+        {
+            text.Draw(field.Placeholder, inner, size, tone.Apply(WidgetPalette.Placeholder), TextAlignment.Left, new TextStyle(false, false, false, tone));
+            return;
+        }
+
+        // Keep the caret in view: long texts slide left.
+        var caretX = text.CaretOffset(field.Text, field.CaretPosition, size, false);
+        var shift = MathF.Max(0f, caretX - inner.Width + 2f);
+        Raylib.BeginScissorMode((int)pixels.X, (int)pixels.Y, (int)MathF.Ceiling(pixels.Width), (int)MathF.Ceiling(pixels.Height));
+        text.Draw(field.Text, inner with { X = inner.X - shift, Width = inner.Width + shift }, size, tone.Apply(WidgetPalette.Ink), TextAlignment.Left, new TextStyle(false, false, false, tone));
+        if (field.IsFocused && host != null && host.Clock.RealTime % 1.0 < 0.55)
+        {
+            var x = MathF.Round(inner.X + caretX - shift);
+            var half = TextRenderer.LineHeight(size) / 2f;
+            var middle = pixels.Y + (pixels.Height / 2f);
+            Raylib.DrawRectangleRec(new Rectangle(x, middle - half, MathF.Max(1.5f, frame.Pixels(2f)), 2f * half), WidgetPalette.Accent);
+        }
+
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawTooltip(GameHost gameHost)
+    {
+        var hovered = gameHost.Pointer.Hovered;
+        if (!ReferenceEquals(hovered, tooltipTarget))
+        {
+            tooltipTarget = hovered;
+            hoverSince = gameHost.Clock.RealTime;
+        }
+
+        if (hovered == null || hovered.IsPressed || string.IsNullOrEmpty(hovered.Tooltip) || gameHost.Clock.RealTime - hoverSince < TooltipDelay)
+        {
+            return;
+        }
+
+        var canvas = hovered.Canvas;
+        var frame = CanvasFrame.For(gameHost.Screen, canvas?.ReferenceSize ?? new Vector2(1280f, 720f));
+        var size = frame.Pixels(TooltipFontSize);
+        var padding = frame.Pixels(8f);
+        var extent = text.Measure(hovered.Tooltip, size, false, false, frame.Pixels(320f));
+        var width = extent.X + (2f * padding);
+        var height = extent.Y + (2f * padding);
+        var pointer = gameHost.Input.PointerPosition;
+        var x = Math.Clamp(pointer.X + frame.Pixels(14f), 2f, MathF.Max(2f, gameHost.Screen.Width - width - 2f));
+        var y = pointer.Y + frame.Pixels(22f);
+        if (y + height > gameHost.Screen.Height - 2f)
+        {
+            y = pointer.Y - height - frame.Pixels(8f);
+        }
+
+        var box = new Rectangle(x, y, width, height);
+        var corner = frame.Pixels(6f);
+        Painter.SoftShadow(box, corner, frame.Pixels(4f), 0.35f);
+        Painter.RoundedRect(box, corner, WidgetPalette.Ink.Mix(new RlColor((byte)30, (byte)20, (byte)14, (byte)255), 0.4f).Fade(0.95f));
+        text.Draw(hovered.Tooltip, Painter.Inset(box, padding), size, WidgetPalette.Paper, TextAlignment.TopLeft, new TextStyle(false, false, true, WidgetTone.Normal));
+    }
+
+    private static Rectangle Fit(Rectangle area, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return area;
+        }
+
+        var scale = MathF.Min(area.Width / width, area.Height / height);
+        var w = width * scale;
+        var h = height * scale;
+        return new Rectangle(area.X + ((area.Width - w) / 2f), area.Y + ((area.Height - h) / 2f), w, h);
+    }
+}

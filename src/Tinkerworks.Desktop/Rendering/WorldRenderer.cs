@@ -1,0 +1,156 @@
+using System.Numerics;
+using Raylib_cs;
+using Tinkerworks.Runtime;
+using RlCamera = Raylib_cs.Camera3D;
+using RlColor = Raylib_cs.Color;
+
+namespace Tinkerworks.Desktop.Rendering;
+
+/// <summary>The 3D pass: every active surface and particle system, seen through <see cref="Runtime.Camera3D.Main"/>.</summary>
+public sealed class WorldRenderer
+{
+    private static readonly RlColor NoCameraBackground = new((byte)236, (byte)224, (byte)204, (byte)255);
+
+    private readonly TextureCache textures;
+    private Vector3 cameraRight = Vector3.UnitX;
+    private Vector3 cameraUp = Vector3.UnitY;
+
+    /// <summary>Makes the pass over a texture cache shared with the widget pass.</summary>
+    public WorldRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+    }
+
+    /// <summary>Clears the window and draws the world, when a camera exists.</summary>
+    public void Draw(GameHost host)
+    {
+        var camera = Runtime.Camera3D.Main;
+        if (camera == null || camera.IsDestroyed || camera.Object.Host != host)
+        {
+            Raylib.ClearBackground(NoCameraBackground);
+            return;
+        }
+
+        camera.Aspect = host.Screen.Aspect;
+        Raylib.ClearBackground(camera.Background.ToRaylib());
+        var eye = camera.Object.WorldPosition;
+        var forward = Vector3.Normalize(camera.Target - eye);
+        cameraRight = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+        cameraUp = Vector3.Cross(cameraRight, forward);
+
+        // A near plane further out than Raylib's default keeps depth precise across the board.
+        Rlgl.SetClipPlanes(0.1, 200.0);
+        Raylib.BeginMode3D(new RlCamera(eye, camera.Target, camera.Up, camera.FieldOfView, CameraProjection.Perspective));
+        var roots = host.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            DrawTree(roots[i], Matrix4x4.Identity);
+        }
+
+        Raylib.EndMode3D();
+    }
+
+    private void DrawTree(SceneObject obj, in Matrix4x4 parentWorld)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas)
+            {
+                // Widget trees belong to the widget pass.
+                return;
+            }
+        }
+
+        var world = obj.LocalMatrix * parentWorld;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Surface { Enabled: true } surface:
+                    DrawSurface(surface, world);
+                    break;
+                case ParticleEmitter { Enabled: true } particles:
+                    DrawParticles(particles);
+                    break;
+            }
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            DrawTree(children[i], world);
+        }
+    }
+
+    private void DrawSurface(Surface surface, in Matrix4x4 world)
+    {
+        var color = surface.Color.ToRaylib();
+        Texture2D picture = default;
+        var hasPicture = surface.TopPicture is { } sprite && textures.TryGet(sprite, out picture);
+
+        var tint = surface.TopPictureColor.ToRaylib();
+        if (surface.Billboard)
+        {
+            if (hasPicture)
+            {
+                var scale = new Vector2(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length());
+                Shapes3D.Billboard(world.Translation, cameraRight, cameraUp, scale, picture, tint);
+            }
+
+            return;
+        }
+
+        switch (surface.Shape)
+        {
+            case SurfaceShape.Box:
+                Shapes3D.Box(world, color);
+                if (hasPicture)
+                {
+                    Shapes3D.TopPicture(world, picture, tint, 0.5f);
+                }
+
+                break;
+            case SurfaceShape.Cylinder:
+                Shapes3D.Column(world, color);
+                if (hasPicture)
+                {
+                    Shapes3D.ColumnTopPicture(world, picture, tint);
+                }
+
+                break;
+            case SurfaceShape.Sphere:
+                Shapes3D.Sphere(world, color);
+                break;
+            case SurfaceShape.Quad:
+                if (hasPicture)
+                {
+                    Shapes3D.TopPicture(world, picture, tint, 0f);
+                }
+                else
+                {
+                    Shapes3D.Quad(world, color);
+                }
+
+                break;
+            case SurfaceShape.Pawn:
+                Shapes3D.Pawn(world, color);
+                break;
+        }
+    }
+
+    private static void DrawParticles(ParticleEmitter emitter)
+    {
+        var baseColor = emitter.Color.ToRaylib();
+        foreach (ref readonly var particle in emitter.Alive)
+        {
+            var life = particle.Lifetime > 0f ? 1f - (particle.Age / particle.Lifetime) : 0f;
+            Shapes3D.Cube(particle.Position, emitter.Size * (0.5f + (0.5f * life)), baseColor.Fade(life));
+        }
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Tinkerworks.Runtime;
+
+/// <summary>
+/// Scene 0: the board preview under a tilted camera, the title at the top and the column of
+/// menu buttons. Buttons whose screens are not part of the game yet are shown greyed.
+/// </summary>
+public static class MainMenuScene
+{
+    private static readonly Vector2 TopCenter = new(0.5f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+
+    // The menu, top to bottom: object name, caption, shortcut key, tooltip.
+    private static readonly (string Name, string Caption, Key? Shortcut, string Tooltip)[] MenuEntries =
+    {
+        ("Play", "Play", Key.Enter, "Start a match (Enter)"),
+        ("Tutorial", "Tutorial", Key.T, "Learn the game step by step (T)"),
+        ("Leaderboard", "Leaderboard", Key.L, "Best workshops (L)"),
+        ("Achievements", "Achievements", Key.A, "Your achievements (A)"),
+        ("Settings", "Settings", Key.S, "Language, screen and sound (S)"),
+        ("MoreGames", "More games", Key.M, "Other games by the maker (M)"),
+        ("Quit", "Quit", Key.Q, "Close the game (Q)"),
+    };
+
+    /// <summary>Builds the scene's objects.</summary>
+    public static void Build(GameHost host)
+    {
+        BuildCamera(host);
+        BuildBench(host);
+        MenuBoardPreview.Build(host);
+
+        var canvas = SceneWidgets.Canvas(host, "MenuCanvas");
+        BuildTitle(host, canvas);
+        BuildMenu(host, canvas);
+        BuildFooter(canvas);
+    }
+
+    private static void BuildCamera(GameHost host)
+    {
+        // Looking past the board's left side puts the board right of the menu column.
+        var camera = host.CreateObject("Main Camera");
+        camera.LocalPosition = new Vector3(-2.3f, 7.2f, 6.4f);
+        camera.AddComponent<Camera3D>(c =>
+        {
+            c.Target = new Vector3(-2.3f, -0.9f, -0.3f);
+            c.FieldOfView = 46f;
+            c.Background = WorkshopPalette.Wall;
+        });
+    }
+
+    private static void BuildBench(GameHost host)
+    {
+        // Planks of slightly different shades, running left to right under the board.
+        const int Planks = 14;
+        const float Depth = 1.6f;
+        var bench = host.CreateObject("Workbench");
+        for (var i = 0; i < Planks; i++)
+        {
+            var plank = bench.CreateChild("Plank");
+            plank.LocalPosition = new Vector3(0f, -0.5f, (i - (Planks / 2f)) * Depth);
+            plank.LocalScale = new Vector3(40f, 0.3f, Depth - 0.05f);
+            var shade = i % 3 == 0 ? 0.94f : i % 3 == 1 ? 1f : 0.97f;
+            var wood = WorkshopPalette.Bench;
+            plank.AddComponent<Surface>(s => s.Color = new Color(wood.R * shade, wood.G * shade, wood.B * shade));
+        }
+    }
+
+    private static void BuildTitle(GameHost host, SceneObject canvas)
+    {
+        var panel = SceneWidgets.Place(canvas, "TitlePanel", TopCenter, new Vector2(0f, 22f), new Vector2(600f, 112f));
+        SceneWidgets.Panel(panel, WorkshopPalette.Paper, 16f, WorkshopPalette.WoodDark.WithAlpha(0.5f));
+
+        var logo = host.Resources.LoadSprite("Sprites/logo");
+        var textLeft = 0f;
+        if (logo != null)
+        {
+            var picture = SceneWidgets.Place(panel, "Logo", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(84f, 84f));
+            picture.Rect.Pivot = new Vector2(0f, 0.5f);
+            picture.AddComponent<Image>(i => i.Sprite = logo);
+            textLeft = 96f;
+        }
+
+        var title = panel.CreateChild("Title");
+        title.Rect.AnchorMin = new Vector2(0f, 0f);
+        title.Rect.AnchorMax = new Vector2(1f, 0.68f);
+        title.Rect.SizeDelta = new Vector2(-textLeft, 0f);
+        title.Rect.AnchoredPosition = new Vector2(textLeft / 2f, 4f);
+        SceneWidgets.Label(title, "Tinkerworks", 52f, WorkshopPalette.Ink, bold: true);
+
+        var subtitle = panel.CreateChild("Subtitle");
+        subtitle.Rect.AnchorMin = new Vector2(0f, 0.64f);
+        subtitle.Rect.AnchorMax = new Vector2(1f, 1f);
+        subtitle.Rect.SizeDelta = new Vector2(-textLeft, 0f);
+        subtitle.Rect.AnchoredPosition = new Vector2(textLeft / 2f, -8f);
+        SceneWidgets.Label(subtitle, "Run the busiest toy workshop in town", 19f, WorkshopPalette.InkSoft);
+    }
+
+    private static void BuildMenu(GameHost host, SceneObject canvas)
+    {
+        const float ButtonHeight = 46f;
+        const float Spacing = 10f;
+        const float Padding = 20f;
+        var height = (MenuEntries.Length * ButtonHeight) + ((MenuEntries.Length - 1) * Spacing) + (2f * Padding);
+        var column = SceneWidgets.Place(canvas, "MenuColumn", TopLeft, new Vector2(64f, 168f), new Vector2(340f, height));
+        column.Rect.Pivot = TopLeft;
+        SceneWidgets.Panel(column, WorkshopPalette.Wood.WithAlpha(0.94f), 18f, WorkshopPalette.WoodDark);
+        column.AddComponent<LayoutGroup>(l =>
+        {
+            l.Padding = Padding;
+            l.Spacing = Spacing;
+        });
+
+        foreach (var (name, caption, shortcut, tooltip) in MenuEntries)
+        {
+            var entry = SceneWidgets.Place(column, name, TopCenter, Vector2.Zero, new Vector2(292f, ButtonHeight));
+            var (color, textColor) = name switch
+            {
+                "Play" => (WorkshopPalette.Accent, WorkshopPalette.OnAccent),
+                "Quit" => (WorkshopPalette.Danger, WorkshopPalette.OnAccent),
+                _ => (WorkshopPalette.Paper, WorkshopPalette.Ink),
+            };
+            var button = SceneWidgets.Button(entry, caption, color, textColor);
+            button.Shortcut = shortcut;
+            button.Tooltip = tooltip;
+
+            // Only leaving works so far; the other screens join the menu as they are built.
+            button.Interactable = name == "Quit";
+        }
+
+        column.FindChild("Quit")!.GetComponent<Button>()!.OnClicked.AddSceneListener(host.Quit);
+    }
+
+    private static void BuildFooter(SceneObject canvas)
+    {
+        var footer = SceneWidgets.Place(canvas, "Footer", BottomRight, new Vector2(-16f, -10f), new Vector2(520f, 24f));
+        footer.Rect.Pivot = BottomRight;
+        SceneWidgets.Label(footer, "F11 full screen  ·  F3 frame statistics", 14f, WorkshopPalette.Ink.WithAlpha(0.7f), alignment: TextAlignment.Right);
+    }
+}

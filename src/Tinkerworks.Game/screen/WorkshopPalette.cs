@@ -1,0 +1,38 @@
+using Tinkerworks.Runtime;
+
+/// <summary>The workshop look shared by every screen: wood and paper for panels, dark ink for text.</summary>
+public static class WorkshopPalette
+{
+    /// <summary>Light paper for panels and plain buttons.</summary>
+    public static readonly Color Paper = Color.FromHex("#FBF1DE");
+
+    /// <summary>A slightly darker paper for insets.</summary>
+    public static readonly Color PaperShade = Color.FromHex("#EEDDBF");
+
+    /// <summary>Warm wood for frames and large panels.</summary>
+    public static readonly Color Wood = Color.FromHex("#9A6336");
+
+    /// <summary>Dark wood for outlines and the board's frame.</summary>
+    public static readonly Color WoodDark = Color.FromHex("#5E3A1E");
+
+    /// <summary>The workbench under the board.</summary>
+    public static readonly Color Bench = Color.FromHex("#C89B6A");
+
+    /// <summary>The wall behind everything.</summary>
+    public static readonly Color Wall = Color.FromHex("#E7D6BA");
+
+    /// <summary>Text and line ink.</summary>
+    public static readonly Color Ink = Color.FromHex("#3A281C");
+
+    /// <summary>Softer ink for secondary text.</summary>
+    public static readonly Color InkSoft = Color.FromHex("#6E5442");
+
+    /// <summary>The main action colour.</summary>
+    public static readonly Color Accent = Color.FromHex("#E8802A");
+
+    /// <summary>The colour of leaving and of warnings.</summary>
+    public static readonly Color Danger = Color.FromHex("#C4533B");
+
+    /// <summary>Text on accent and danger buttons.</summary>
+    public static readonly Color OnAccent = Color.FromHex("#FFF8EC");
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Tinkerworks.Runtime;
+using Tinkerworks.Tests.Support;
+
+namespace Tinkerworks.Tests.Shell;
+
+public sealed class MainMenuSceneTests
+{
+    [Fact]
+    public void TheMainMenuIsSceneZero()
+    {
+        using var test = TestHost.Create();
+        GameScenes.Register(test.Host);
+
+        Assert.Equal(GameScenes.MainMenu, test.Host.Scenes.All[0].Name);
+    }
+
+    [Fact]
+    public void TheMenuShowsTheTitleAndItsButtonsInOrderWithOnlyQuitWorkingYet()
+    {
+        using var test = Loaded();
+        var labels = test.Host.FindAll<Label>().Select(l => l.Text).ToList();
+        Assert.Contains("Tinkerworks", labels);
+
+        var buttons = Column(test).Children.Select(c => (c.Name, c.GetComponent<Button>()!)).ToList();
+        Assert.Equal(new[] { "Play", "Tutorial", "Leaderboard", "Achievements", "Settings", "MoreGames", "Quit" }, buttons.Select(b => b.Name));
+        Assert.All(buttons, b => Assert.Equal(b.Name == "Quit", b.Item2.Interactable));
+        Assert.All(buttons, b => Assert.False(string.IsNullOrEmpty(b.Item2.Tooltip)));
+    }
+
+    [Fact]
+    public void ClickingQuitAsksTheWindowToClose()
+    {
+        using var test = Loaded();
+        Click(test, Column(test).FindChild("Quit")!);
+
+        Assert.True(test.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void ClickingAGreyedButtonDoesNothing()
+    {
+        using var test = Loaded();
+        Click(test, Column(test).FindChild("Play")!);
+
+        Assert.False(test.Host.QuitRequested);
+        Assert.Null(test.Host.Pointer.Hovered);
+    }
+
+    [Fact]
+    public void TheQuitShortcutWorksLikeAClick()
+    {
+        using var test = Loaded();
+        test.Host.Input.PressKey(Key.Q);
+        test.Frames(1);
+
+        Assert.True(test.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void ThePreviewBoardHasFiveByFiveTilesAndRockingPawns()
+    {
+        using var test = Loaded();
+        var board = test.Host.Roots.Single(r => r.Name == "BoardPreview");
+        var tiles = board.Children.Where(c => c.Name.StartsWith("Tile", StringComparison.Ordinal)).ToList();
+        var pawns = board.Children.Where(c => c.Name == "Pawn").ToList();
+
+        Assert.Equal(25, tiles.Count);
+        Assert.All(tiles, t => Assert.Equal(SurfaceShape.Box, t.GetComponent<Surface>()!.Shape));
+        Assert.NotEmpty(pawns);
+
+        var before = pawns[0].LocalRotation;
+        test.Seconds(0.5f);
+        Assert.NotEqual(before, pawns[0].LocalRotation);
+    }
+
+    [Fact]
+    public void TheSceneBuildsWithoutAnyPictures()
+    {
+        using var test = TestHost.Create();
+        var empty = Path.Combine(test.TempRoot, "no-content");
+        Directory.CreateDirectory(empty);
+        using var host = new GameHost(test.Host.Options with { ContentRoot = empty, CatchCallbackErrors = false });
+        GameScenes.Register(host);
+        host.Scenes.LoadNow(GameScenes.MainMenu);
+        host.Run(3);
+
+        Assert.All(host.FindAll<Surface>(), s => Assert.Null(s.TopPicture));
+        Assert.NotNull(Camera3D.Main);
+    }
+
+    private static TestHost Loaded()
+    {
+        var test = TestHost.Create();
+        GameScenes.Register(test.Host);
+        test.Host.Scenes.LoadNow(GameScenes.MainMenu);
+        test.Frames(2);
+        return test;
+    }
+
+    private static SceneObject Column(TestHost test) =>
+        test.Host.Roots.Single(r => r.Name == "MenuCanvas").FindChild("MenuColumn")!;
+
+    private static void Click(TestHost test, SceneObject target)
+    {
+        var reference = target.GetComponent<Button>()!.ScreenRect.Center;
+        var screen = test.Host.Screen;
+        var pixel = (reference * screen.ScaleFor(new Vector2(1280f, 720f))) + screen.OffsetFor(new Vector2(1280f, 720f));
+        test.Host.Input.PressPointer(pixel);
+        test.Frames(1);
+        test.Host.Input.ReleasePointer(pixel);
+        test.Frames(1);
+    }
+}
