@@ -4,7 +4,7 @@ using Tinkerworks.Runtime;
 public sealed class PawnSpot : Component
 {
     /// <summary>Index 0: the normal look; index 1: the look shown to the human while a pawn may be placed.</summary>
-    public Color[] mat = { new(0.85f, 0.80f, 0.70f), new(0.35f, 0.85f, 0.40f) };
+    public Color[] mat = { new(0.45f, 0.32f, 0.22f), new(0.35f, 0.85f, 0.40f) };
 
     /// <summary>The pulse that suggests this spot.</summary>
     public PulseAnimation? PulseAnimation;

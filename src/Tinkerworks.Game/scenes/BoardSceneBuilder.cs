@@ -14,7 +14,7 @@ public static class BoardSceneBuilder
     /// <summary>Gap between tiles, in tile widths.</summary>
     public const float Spacing = 0.08f;
 
-    private static readonly Color TileWood = new(0.80f, 0.62f, 0.42f);
+    private static readonly Color TileWood = new(0.88f, 0.74f, 0.54f);
     private static readonly Color Highlight = new(1f, 0.86f, 0.30f);
     private static readonly Color SignPaper = new(0.97f, 0.93f, 0.85f);
 
@@ -60,8 +60,8 @@ public static class BoardSceneBuilder
     {
         var figure = parent == null ? GameHost.Require().CreateObject("Pawn") : parent.CreateChild("Pawn");
         var body = figure.CreateChild("Figure");
-        body.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        body.LocalScale = new Vector3(0.32f, 0.5f, 0.32f);
+        body.LocalPosition = new Vector3(0f, 0.12f, 0f);
+        body.LocalScale = new Vector3(0.4f, 0.6f, 0.4f);
         var surface = body.AddComponent<Surface>(s => s.Shape = SurfaceShape.Pawn);
         figure.AddComponent<Pawn>(p => p.meshRenderers = new[] { surface });
         return figure;
@@ -93,7 +93,7 @@ public static class BoardSceneBuilder
 
         var picture = tile.CreateChild("Picture");
         picture.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        picture.LocalScale = new Vector3(0.84f, 1f, 0.84f);
+        picture.LocalScale = new Vector3(0.88f, 1f, 0.88f);
         var pictureSurface = picture.AddComponent<Surface>(s =>
         {
             s.Shape = SurfaceShape.Quad;
@@ -113,7 +113,8 @@ public static class BoardSceneBuilder
         var spot = root.CreateChild($"Spot {a},{b}");
         spot.Layer = PawnSpotLayer;
         var marker = spot.CreateChild("Marker");
-        marker.LocalScale = new Vector3(0.3f, 0.04f, 0.3f);
+        marker.LocalPosition = new Vector3(0f, -0.18f, 0f);
+        marker.LocalScale = new Vector3(0.26f, 0.04f, 0.26f);
         var markerSurface = marker.AddComponent<Surface>(s => s.Shape = SurfaceShape.Cylinder);
         spot.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.45f, 0.4f, 0.45f));
         var pulse = spot.AddComponent<PulseAnimation>();
