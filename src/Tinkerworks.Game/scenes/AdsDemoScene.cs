@@ -1,11 +1,9 @@
 using System.Numerics;
-using Localization;
 using Tinkerworks.Runtime;
 
 /// <summary>
 /// The developer's ads test screen: a plain backdrop and the <see cref="admobdemo"/> button grid.
-/// It can be the first scene of a run, so it brings a language manager for the ads' texts
-/// (one that finds another already running removes itself).
+/// It can be the first scene of a run, so it brings the run's persistent objects.
 /// </summary>
 public static class AdsDemoScene
 {
@@ -15,7 +13,7 @@ public static class AdsDemoScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(GameHost host)
     {
-        host.CreateObject("Languages").AddComponent<LanguageManager>();
+        PersistentObjects.Add(host);
 
         var background = host.CreateObject("Background");
         background.Rect.Stretch();
@@ -24,7 +22,7 @@ public static class AdsDemoScene
         backdrop.Rect.Stretch();
         backdrop.AddComponent<Panel>(p =>
         {
-            p.Color = ServiceOverlay.Paper;
+            p.Color = Palette.Paper;
             p.CornerRadius = 0f;
         });
         var title = background.CreateChild("Title");
@@ -33,7 +31,7 @@ public static class AdsDemoScene
         {
             l.Text = "Ads test screen";
             l.FontSize = 40f;
-            l.Color = ServiceOverlay.Ink;
+            l.Color = Palette.Ink;
             l.Alignment = TextAlignment.Right;
         });
 

@@ -14,19 +14,7 @@ public static class ServiceOverlay
     /// <summary>Size of one text row of a list.</summary>
     public const float RowHeight = 44f;
 
-    /// <summary>Panel paper.</summary>
-    public static readonly Color Paper = Color.FromHex("#F3E6CC");
-
-    /// <summary>Wood of buttons, outlines and banners.</summary>
-    public static readonly Color Wood = Color.FromHex("#8B5A2B");
-
-    /// <summary>Text ink.</summary>
-    public static readonly Color Ink = Color.FromHex("#2B2118");
-
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Color Backdrop = new(0.08f, 0.06f, 0.04f, 0.6f);
-    private static readonly Color Lit = Color.FromHex("#E2C48A");
-    private static readonly Color RowTint = Color.FromHex("#EADAB8");
 
     /// <summary>Opens an overlay under <paramref name="layer"/> with a centred panel of <paramref name="size"/>; returns the overlay.</summary>
     public static SceneObject Open(SceneObject layer, string name, string title, Vector2 size)
@@ -35,7 +23,7 @@ public static class ServiceOverlay
         overlay.Rect.Stretch();
         overlay.AddComponent<Panel>(p =>
         {
-            p.Color = Backdrop;
+            p.Color = Palette.Dim;
             p.CornerRadius = 0f;
             p.BlocksPointer = true;
         });
@@ -44,8 +32,8 @@ public static class ServiceOverlay
         panel.Rect.Set(Centre, Centre, Vector2.Zero, size);
         panel.AddComponent<Panel>(p =>
         {
-            p.Color = Paper;
-            p.Outline = Wood;
+            p.Color = Palette.Paper;
+            p.Outline = Palette.WoodDark;
             p.CornerRadius = 12f;
             p.Shadow = true;
             p.BlocksPointer = true;
@@ -68,7 +56,7 @@ public static class ServiceOverlay
         {
             l.Text = text;
             l.FontSize = fontSize;
-            l.Color = Ink;
+            l.Color = Palette.Ink;
             l.Wrap = true;
         });
     }
@@ -82,7 +70,7 @@ public static class ServiceOverlay
         row.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f + (index * (RowHeight + 8f))), new Vector2(width, RowHeight));
         row.AddComponent<Panel>(p =>
         {
-            p.Color = lit ? Lit : RowTint;
+            p.Color = lit ? Palette.Accent : Palette.PaperDark;
             p.CornerRadius = 8f;
         });
 
@@ -117,7 +105,7 @@ public static class ServiceOverlay
         obj.Rect.Set(anchor, anchor, offset, new Vector2(160f, 48f));
         var button = obj.AddComponent<Button>(b =>
         {
-            b.Color = Wood;
+            b.Color = Palette.Wood;
             b.Shortcut = Key.Escape;
             b.Tooltip = text + " (Esc)";
         });
@@ -129,7 +117,7 @@ public static class ServiceOverlay
         {
             l.Text = text;
             l.FontSize = 24f;
-            l.Color = Paper;
+            l.Color = Palette.Paper;
         });
         return button;
     }
@@ -141,7 +129,7 @@ public static class ServiceOverlay
         obj.AddComponent<Label>(l =>
         {
             l.Text = text;
-            l.Color = Ink;
+            l.Color = Palette.Ink;
             l.Alignment = alignment;
             l.Bold = bold;
         });
