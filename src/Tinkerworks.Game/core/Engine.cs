@@ -10,6 +10,9 @@ public sealed class Engine : Component
     /// <summary>Position of the current phase: 0 during setup, 1 during play.</summary>
     public int gamePhaseIndex;
 
+    /// <summary>The event message mapper, set in the scene; it announces the thief.</summary>
+    public EventMessages? _eventMessages;
+
     /// <summary>Number of pawn placement tips shown in this match.</summary>
     public int PawnPlacementCounter;
 
@@ -301,6 +304,11 @@ public sealed class Engine : Component
     public void CallThief()
     {
         OnSupplyBegin?.Invoke();
+        if (_eventMessages != null)
+        {
+            _eventMessages.onThief_OnPhaseStart();
+        }
+
         var result = new Dictionary<Player, Dictionary<string, int>>();
         var threshold = Settings.ThiefStealThreshold;
         foreach (var player in players)

@@ -33,7 +33,7 @@ public static class MatchScene
             e.setupScheme = content.Scheme(playerCount);
         });
 
-        BuildInfoPanel(canvas, messages);
+        engine._eventMessages = BuildInfoPanel(canvas, messages);
         var winController = BuildEndPanel(host, canvas);
         match.AddComponent<GameInitializer>(g =>
         {

@@ -101,6 +101,20 @@ public sealed class SupplyTests : IDisposable
         Assert.Empty(result[rig.Human]);
     }
 
+    [Fact]
+    public void TheThiefIsAnnouncedBeforeAnythingIsTaken()
+    {
+        using var rig = MatchRig.Create(2, "01", 0);
+        rig.Engine._eventMessages = rig.Host.CreateObject("Mapper").AddComponent<EventMessages>(e => e.messageSystem = rig.Messages);
+        rig.Start();
+        rig.Human.Inventory.AddMaterial(Blocks.Paint, 6);
+        var queuedFirst = false;
+        rig.Engine.OnThiefCame += _ => queuedFirst = MessageSystem.actionQueue.Count == 3;
+        rig.Engine.CallThief();
+        Assert.True(queuedFirst);
+        Assert.Equal(rig.Engine._eventMessages.onThief, rig.Messages.message!.Text);
+    }
+
     [Theory]
     [InlineData(-1f, new[] { 11, 21, 31 })]
     [InlineData(1f, new[] { 4, 7, 10, 13, 16, 19, 22, 25, 28, 31 })]

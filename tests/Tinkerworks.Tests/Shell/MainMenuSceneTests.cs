@@ -58,34 +58,48 @@ public sealed class MainMenuSceneTests
     }
 
     [Fact]
-    public void ThePreviewBoardHasFiveByFiveTilesAndRockingPawns()
+    public void ThePreviewBoardIsLaidOutByTheBoardBuilderWithRockingPawns()
     {
         using var test = Loaded();
-        var board = test.Host.Roots.Single(r => r.Name == "BoardPreview");
-        var tiles = board.Children.Where(c => c.Name.StartsWith("Tile", StringComparison.Ordinal)).ToList();
-        var pawns = board.Children.Where(c => c.Name == "Pawn").ToList();
+        var loader = test.Host.FindAll<MapLoader>().Single();
+        var layout = new ContentLibrary(test.Host.Resources).Layout("workshop");
+        Assert.Equal(layout.Width * layout.Height, loader.tiles.Count);
+        Assert.Equal(layout.Width * layout.Height - layout.StopPlaces.Length, loader.GetUsableTiles().Count);
+        Assert.All(loader.tiles, t => Assert.Same(t.Block!.Sprite, t.SpriteRenderer!.TopPicture));
+        Assert.All(loader.GetUsableTiles(), t => Assert.Equal("Sprites/shop_" + t.Name, t.SpriteRenderer!.TopPicture?.Path));
+        Assert.All(loader.tileSeparators, s => Assert.True(s.Object.ActiveSelf));
 
-        Assert.Equal(25, tiles.Count);
-        Assert.All(tiles, t => Assert.Equal(SurfaceShape.Box, t.GetComponent<Surface>()!.Shape));
+        var pawns = test.Host.FindAll<Pawn>();
         Assert.NotEmpty(pawns);
-
-        var before = pawns[0].LocalRotation;
+        Assert.All(pawns, p => Assert.Contains(loader.tileSeparators, s => Vector3.Distance(s.Object.WorldPosition, p.Object.WorldPosition) < 1e-4f));
+        var before = pawns[0].Object.LocalRotation;
         test.Seconds(0.5f);
-        Assert.NotEqual(before, pawns[0].LocalRotation);
+        Assert.NotEqual(before, pawns[0].Object.LocalRotation);
     }
 
     [Fact]
     public void TheSceneBuildsWithoutAnyPictures()
     {
         using var test = TestHost.Create();
-        var empty = Path.Combine(test.TempRoot, "no-content");
-        Directory.CreateDirectory(empty);
-        using var host = new GameHost(test.Host.Options with { ContentRoot = empty, CatchCallbackErrors = false });
+        var content = Path.Combine(test.TempRoot, "records-only");
+        foreach (var folder in new[] { "Records", "Layouts", "Policies", "Languages" })
+        {
+            var source = Path.Combine(RepositoryPaths.Content, folder);
+            foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(content, folder, Path.GetRelativePath(source, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        }
+
+        using var host = new GameHost(test.Host.Options with { ContentRoot = content, CatchCallbackErrors = false });
         GameScenes.Register(host);
         host.Scenes.LoadNow(GameScenes.MainMenu);
         host.Run(3);
 
         Assert.All(host.FindAll<Surface>(), s => Assert.Null(s.TopPicture));
+        Assert.Equal(25, host.FindAll<MapTile>().Count);
         Assert.NotNull(Camera3D.Main);
     }
 
