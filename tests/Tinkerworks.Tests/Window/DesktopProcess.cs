@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Tinkerworks.Tests.Support;
+
+namespace Tinkerworks.Tests.Window;
+
+/// <summary>
+/// Runs the built game as a child process, with its config and data folders redirected into a
+/// temporary folder. A window must never open inside the test process: a failing display ends it.
+/// </summary>
+public static class DesktopProcess
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    /// <summary>Exit code and output of one run.</summary>
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="withoutDisplay"/> hides every display from it.</summary>
+    public static Result Run(string home, bool withoutDisplay, params string[] args)
+    {
+        var start = new ProcessStartInfo(Executable())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = home,
+        };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["HOME"] = home;
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game ran longer than {Timeout.TotalSeconds} s.");
+        }
+
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>The game's executable, built beside this test project in the same configuration.</summary>
+    public static string Executable()
+    {
+        // Tests run from tests/Tinkerworks.Tests/bin/<configuration>/<framework>/.
+        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var configuration = framework.Parent!.Name;
+        var folder = Path.Combine(RepositoryPaths.Root, "src", "Tinkerworks.Desktop", "bin", configuration, framework.Name);
+        var name = OperatingSystem.IsWindows() ? "Tinkerworks.exe" : "Tinkerworks";
+        var path = Path.Combine(folder, name);
+        return File.Exists(path) ? path : throw new FileNotFoundException("The game was not built.", path);
+    }
+}

@@ -1,0 +1,115 @@
+namespace Tinkerworks.Tests.Window;
+
+public sealed class WindowTests : IDisposable
+{
+    private readonly string home = Path.Combine(Path.GetTempPath(), "tinkerworks-window", Guid.NewGuid().ToString("N"));
+
+    public WindowTests() => Directory.CreateDirectory(home);
+
+    [DisplayFact]
+    public void TheMainMenuScreenshotShowsTheTitlePanelTheMenuAndTheBoard()
+    {
+        var file = Path.Combine(home, "out.png");
+        var run = DesktopProcess.Run(home, withoutDisplay: false, "--screenshot", file, "--frames", "60", "--seed", "7");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var image = PngImage.Load(file);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(DistinctColors(image) > 500, "the screenshot is nearly blank");
+
+        AssertNear(image, 905, 118, 0xFB, 0xF1, 0xDE, 12, "title panel paper");
+        Assert.True(Count(image, 520, 32, 860, 80, p => Luminance(p) < 90) > 300, "no dark title text");
+        AssertNear(image, 74, 400, 0x9A, 0x63, 0x36, 28, "menu column wood");
+        AssertNear(image, 110, 548, 0xC4, 0x53, 0x3B, 24, "quit button");
+
+        // The board's shops: each material's colour shows somewhere on the board, lit or in shade.
+        foreach (var (r, g, b) in new[] { (0xD9, 0x50, 0x3E), (0x9A, 0x6C, 0xC4), (0x3B, 0x9F, 0xD8), (0x8A, 0x9A, 0xA8) })
+        {
+            Assert.True(Count(image, 600, 180, 1190, 580, p => NearShaded(p, r, g, b)) > 150, $"board colour #{r:X2}{g:X2}{b:X2} missing");
+        }
+    }
+
+    [LinuxFact]
+    public void WithoutADisplayTheGameExplainsInOneLineAndFails()
+    {
+        var run = DesktopProcess.Run(home, withoutDisplay: true);
+
+        Assert.NotEqual(0, run.ExitCode);
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("DISPLAY", lines[0]);
+    }
+
+    [Theory]
+    [InlineData("--scene|Nowhere", "no scene named 'Nowhere'")]
+    [InlineData("--frames|many", "--frames needs a whole number")]
+    [InlineData("--colour|red", "unknown argument '--colour'")]
+    public void BadArgumentsAreRefusedBeforeAnyWindowOpens(string args, string message)
+    {
+        var run = DesktopProcess.Run(home, withoutDisplay: true, args.Split('|'));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Errors);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(home, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static int DistinctColors(PngImage image)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < image.Height; y += 2)
+        {
+            for (var x = 0; x < image.Width; x += 2)
+            {
+                var (r, g, b) = image[x, y];
+                seen.Add((r << 16) | (g << 8) | b);
+            }
+        }
+
+        return seen.Count;
+    }
+
+    private static void AssertNear(PngImage image, int x, int y, int r, int g, int b, int tolerance, string what)
+    {
+        var p = image[x, y];
+        var distance = Math.Max(Math.Abs(p.R - r), Math.Max(Math.Abs(p.G - g), Math.Abs(p.B - b)));
+        Assert.True(distance <= tolerance, $"{what} at ({x},{y}) is #{p.R:X2}{p.G:X2}{p.B:X2}, expected about #{r:X2}{g:X2}{b:X2}");
+    }
+
+    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var count = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                if (match(image[x, y]))
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static double Luminance((byte R, byte G, byte B) p) => (0.3 * p.R) + (0.59 * p.G) + (0.11 * p.B);
+
+    private static bool NearShaded((byte R, byte G, byte B) p, int r, int g, int b)
+    {
+        // The lighting darkens faces by up to about half; compare against the best-matching shade.
+        double dot = (p.R * r) + (p.G * g) + (p.B * b);
+        double self = (r * r) + (g * g) + (b * b);
+        var shade = Math.Clamp(dot / self, 0.5, 1.05);
+        return Math.Abs(p.R - (r * shade)) < 14 && Math.Abs(p.G - (g * shade)) < 14 && Math.Abs(p.B - (b * shade)) < 14;
+    }
+}
