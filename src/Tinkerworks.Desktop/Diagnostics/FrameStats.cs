@@ -25,6 +25,12 @@ public sealed class FrameStats
     /// <summary>Managed bytes allocated in the last finished frame.</summary>
     public long LastAllocated { get; private set; }
 
+    /// <summary>Wall time of the last finished frame, in milliseconds.</summary>
+    public double LastFrameMs { get; private set; }
+
+    /// <summary>Time before the swap of the last finished frame, in milliseconds.</summary>
+    public double LastWorkMs { get; private set; }
+
     /// <summary>Marks the start of a frame.</summary>
     public void BeginFrame()
     {
@@ -39,7 +45,9 @@ public sealed class FrameStats
     public void EndFrame()
     {
         LastAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-        frameMs[next] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        LastFrameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        LastWorkMs = lastWorkMs;
+        frameMs[next] = LastFrameMs;
         workMs[next] = lastWorkMs;
         allocated[next] = LastAllocated;
         next = (next + 1) % Window;

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Tinkerworks.Bench;
+using Tinkerworks.Desktop;
+using Tinkerworks.Desktop.Platform;
+using Tinkerworks.Runtime;
+
+// Measures the start scene against a bare Raylib-cs loop drawing the same primitives, in one
+// run and one window, with the frame cap off. It needs a display (Xvfb will do).
+const int WarmUp = 120;
+const int Frames = 600;
+const float Step = 1f / 60f;
+
+var missingDisplay = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable);
+if (missingDisplay != null)
+{
+    Console.Error.WriteLine("The benchmark opens a window. " + missingDisplay);
+    return 3;
+}
+
+var temp = Path.Combine(Path.GetTempPath(), "tinkerworks-bench-" + Environment.ProcessId);
+using var host = new GameHost(new HostOptions
+{
+    ContentRoot = AppFolders.FindContent(AppContext.BaseDirectory),
+    DataFolder = Path.Combine(temp, "data"),
+    ConfigFolder = Path.Combine(temp, "config"),
+    Seed = 1,
+});
+GameScenes.Register(host);
+using var window = GameWindow.Open(host, capFrameRate: false);
+if (window == null)
+{
+    Console.Error.WriteLine("No window could be opened.");
+    return 3;
+}
+
+host.Scenes.LoadNow(GameScenes.MainMenu);
+for (var i = 0; i < WarmUp; i++)
+{
+    window.Step(Step);
+}
+
+var scene = new Sample(Frames);
+for (var i = 0; i < Frames; i++)
+{
+    window.Step(Step);
+    scene.Add(window.Stats.LastWorkMs, window.Stats.LastFrameMs, window.Stats.LastAllocated);
+}
+
+var bare = new Sample(Frames);
+using (var plain = new BareScene(host))
+{
+    for (var i = 0; i < WarmUp + Frames; i++)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        plain.Draw();
+        var work = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Raylib.EndDrawing();
+        if (i >= WarmUp)
+        {
+            bare.Add(work, Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        }
+    }
+}
+
+if (Directory.Exists(temp))
+{
+    Directory.Delete(temp, recursive: true);
+}
+var c = CultureInfo.InvariantCulture;
+Console.WriteLine($"Tinkerworks frame benchmark: {Frames} steady frames each, {host.Screen.Width}x{host.Screen.Height}, frame cap off");
+Console.WriteLine(string.Format(c, "{0,-22}{1,16}{2,16}{3,16}{4,14}", string.Empty, "CPU ms/frame", "median ms", "frame ms", "bytes/frame"));
+Console.WriteLine(scene.Row("start scene", c));
+Console.WriteLine(bare.Row("bare Raylib-cs loop", c));
+Console.WriteLine(string.Format(c, "{0,-22}{1,15:F2}x{2,15:F2}x{3,15:F2}x", "ratio scene / bare", scene.MeanWork / bare.MeanWork, scene.MedianWork / bare.MedianWork, scene.MeanFrame / bare.MeanFrame));
+Console.WriteLine(string.Format(c, "steady frames of the start scene that allocated: {0} of {1} (most: {2} bytes)", scene.AllocatingFrames, Frames, scene.MaxAllocated));
+return scene.AllocatingFrames == 0 ? 0 : 1;
