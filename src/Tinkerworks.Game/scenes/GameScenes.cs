@@ -6,9 +6,14 @@ public static class GameScenes
     /// <summary>Scene 0: title, menu and the board preview.</summary>
     public const string MainMenu = "MainMenu";
 
-    /// <summary>Registers every scene in index order: MainMenu, then Loading, Match, Tutorial and AdsDemo as they arrive.</summary>
+    /// <summary>
+    /// Registers every scene in index order. The loading and tutorial scenes take their places
+    /// before and after the match when they arrive: MainMenu, Loading, Match, Tutorial, AdsDemo.
+    /// </summary>
     public static void Register(GameHost host)
     {
         host.Scenes.Register(MainMenu, MainMenuScene.Build);
+        host.Scenes.Register(MatchScene.Name, MatchScene.Build);
+        host.Scenes.Register(AdsDemoScene.Name, AdsDemoScene.Build);
     }
 }
