@@ -58,8 +58,11 @@ public sealed class GameWindow : IDisposable
         return new GameWindow(host);
     }
 
-    /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames ran; returns the exit code.</summary>
-    public int Run(int? frames, string? screenshotPath)
+    /// <summary>
+    /// Runs until the window closes, the game quits, or <paramref name="frames"/> frames ran;
+    /// <paramref name="presses"/> are keys pressed in given frames. Returns the exit code.
+    /// </summary>
+    public int Run(int? frames, string? screenshotPath, IReadOnlyList<(Key Key, int Frame)> presses)
     {
         var fixedStep = frames != null;
         long frame = 0;
@@ -68,6 +71,14 @@ public sealed class GameWindow : IDisposable
             frame++;
             var last = frames != null && frame >= frames.Value;
             pendingScreenshot = last ? screenshotPath : null;
+            foreach (var (key, at) in presses)
+            {
+                if (at == frame)
+                {
+                    host.Input.PressKey(key);
+                }
+            }
+
             Step(fixedStep ? FixedStep : MathF.Min(Raylib.GetFrameTime(), LongestStep));
             if (last)
             {

@@ -54,4 +54,4 @@ if (window == null)
 }
 
 host.Scenes.LoadNow(scene);
-return window.Run(options.Frames, options.ScreenshotPath);
+return window.Run(options.Frames, options.ScreenshotPath, options.Presses);

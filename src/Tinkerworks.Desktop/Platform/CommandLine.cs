@@ -11,7 +11,8 @@ public sealed record CommandLine
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed the random source (replays a match)\n" +
         "  --frames N          run N frames, then exit (with --screenshot: 60 by default)\n" +
-        "  --screenshot FILE   after the last frame, save the window as a PNG file";
+        "  --screenshot FILE   after the last frame, save the window as a PNG file\n" +
+        "  --press KEY@FRAME   press a key in that frame (repeatable), e.g. --press G@30";
 
     /// <summary>Where to save a screenshot after the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
@@ -24,6 +25,9 @@ public sealed record CommandLine
 
     /// <summary>The random seed, or null for a clock seed.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>Keys to press, each in its frame (counted from 1), for scripted runs and window tests.</summary>
+    public IReadOnlyList<(Tinkerworks.Runtime.Key Key, int Frame)> Presses { get; init; } = Array.Empty<(Tinkerworks.Runtime.Key, int)>();
 
     /// <summary>Whether only the usage was asked for.</summary>
     public bool ShowHelp { get; init; }
@@ -52,6 +56,9 @@ public sealed record CommandLine
                 case "--seed":
                     result = result with { Seed = Number(args, ref i, min: int.MinValue) };
                     break;
+                case "--press":
+                    result = result with { Presses = result.Presses.Append(Press(args, ref i)).ToArray() };
+                    break;
                 default:
                     throw new FormatException($"unknown argument '{arg}'");
             }
@@ -74,6 +81,21 @@ public sealed record CommandLine
 
         i++;
         return args[i];
+    }
+
+    private static (Tinkerworks.Runtime.Key, int) Press(IReadOnlyList<string> args, ref int i)
+    {
+        var text = Value(args, ref i);
+        var at = text.IndexOf('@', StringComparison.Ordinal);
+        if (at > 0
+            && Enum.TryParse<Tinkerworks.Runtime.Key>(text[..at], ignoreCase: true, out var key)
+            && int.TryParse(text[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
+            && frame >= 1)
+        {
+            return (key, frame);
+        }
+
+        throw new FormatException($"--press needs KEY@FRAME, such as G@30, not '{text}'");
     }
 
     private static int Number(IReadOnlyList<string> args, ref int i, int min)

@@ -22,7 +22,7 @@ public static class AdsDemoScene
         backdrop.Rect.Stretch();
         backdrop.AddComponent<Panel>(p =>
         {
-            p.Color = Palette.Paper;
+            p.Color = WorkshopPalette.Paper;
             p.CornerRadius = 0f;
         });
         var title = background.CreateChild("Title");
@@ -31,7 +31,7 @@ public static class AdsDemoScene
         {
             l.Text = "Ads test screen";
             l.FontSize = 40f;
-            l.Color = Palette.Ink;
+            l.Color = WorkshopPalette.Ink;
             l.Alignment = TextAlignment.Right;
         });
 

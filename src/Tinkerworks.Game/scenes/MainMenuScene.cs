@@ -11,23 +11,23 @@ public static class MainMenuScene
     private static readonly Vector2 TopLeft = new(0f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
 
-    // The menu, top to bottom: object name, caption, shortcut key, tooltip.
-    private static readonly (string Name, string Caption, Key? Shortcut, string Tooltip)[] MenuEntries =
+    // The menu, top to bottom: object name, caption key, shortcut key.
+    private static readonly (string Name, string Caption, Key Shortcut)[] MenuEntries =
     {
-        ("Play", "Play", Key.Enter, "Start a match (Enter)"),
-        ("Tutorial", "Tutorial", Key.T, "Learn the game step by step (T)"),
-        ("Leaderboard", "Leaderboard", Key.L, "Best workshops (L)"),
-        ("Achievements", "Achievements", Key.A, "Your achievements (A)"),
-        ("Settings", "Settings", Key.S, "Language, screen and sound (S)"),
-        ("MoreGames", "More games", Key.M, "Other games by the maker (M)"),
-        ("Quit", "Quit", Key.Q, "Close the game (Q)"),
+        ("Play", "menu_play", Key.Enter),
+        ("Tutorial", "menu_tutorial", Key.T),
+        ("Leaderboard", "menu_leaderboard", Key.L),
+        ("Achievements", "menu_achievements", Key.A),
+        ("Settings", "menu_settings", Key.S),
+        ("MoreGames", "menu_more_games", Key.M),
+        ("Quit", "menu_quit", Key.Q),
     };
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(GameHost host)
     {
+        PersistentObjects.Add(host);
         BuildCamera(host);
-        BuildBench(host);
         MenuBoardPreview.Build(host);
 
         var canvas = SceneWidgets.Canvas(host, "MenuCanvas");
@@ -47,23 +47,6 @@ public static class MainMenuScene
             c.FieldOfView = 46f;
             c.Background = WorkshopPalette.Wall;
         });
-    }
-
-    private static void BuildBench(GameHost host)
-    {
-        // Planks of slightly different shades, running left to right under the board.
-        const int Planks = 14;
-        const float Depth = 1.6f;
-        var bench = host.CreateObject("Workbench");
-        for (var i = 0; i < Planks; i++)
-        {
-            var plank = bench.CreateChild("Plank");
-            plank.LocalPosition = new Vector3(0f, -0.5f, (i - (Planks / 2f)) * Depth);
-            plank.LocalScale = new Vector3(40f, 0.3f, Depth - 0.05f);
-            var shade = i % 3 == 0 ? 0.94f : i % 3 == 1 ? 1f : 0.97f;
-            var wood = WorkshopPalette.Bench;
-            plank.AddComponent<Surface>(s => s.Color = new Color(wood.R * shade, wood.G * shade, wood.B * shade));
-        }
     }
 
     private static void BuildTitle(GameHost host, SceneObject canvas)
@@ -87,13 +70,15 @@ public static class MainMenuScene
         title.Rect.SizeDelta = new Vector2(-textLeft, 0f);
         title.Rect.AnchoredPosition = new Vector2(textLeft / 2f, 4f);
         SceneWidgets.Label(title, "Tinkerworks", 52f, WorkshopPalette.Ink, bold: true);
+        title.AddComponent<Localization.TranslatedText>(t => t.key = "game_title");
 
         var subtitle = panel.CreateChild("Subtitle");
         subtitle.Rect.AnchorMin = new Vector2(0f, 0.64f);
         subtitle.Rect.AnchorMax = new Vector2(1f, 1f);
         subtitle.Rect.SizeDelta = new Vector2(-textLeft, 0f);
         subtitle.Rect.AnchoredPosition = new Vector2(textLeft / 2f, -8f);
-        SceneWidgets.Label(subtitle, "Run the busiest toy workshop in town", 19f, WorkshopPalette.InkSoft);
+        SceneWidgets.Label(subtitle, string.Empty, 19f, WorkshopPalette.InkSoft);
+        subtitle.AddComponent<Localization.TranslatedText>(t => t.key = "game_subtitle");
     }
 
     private static void BuildMenu(GameHost host, SceneObject canvas)
@@ -111,7 +96,7 @@ public static class MainMenuScene
             l.Spacing = Spacing;
         });
 
-        foreach (var (name, caption, shortcut, tooltip) in MenuEntries)
+        foreach (var (name, caption, shortcut) in MenuEntries)
         {
             var entry = SceneWidgets.Place(column, name, TopCenter, Vector2.Zero, new Vector2(292f, ButtonHeight));
             var (color, textColor) = name switch
@@ -120,14 +105,15 @@ public static class MainMenuScene
                 "Quit" => (WorkshopPalette.Danger, WorkshopPalette.OnAccent),
                 _ => (WorkshopPalette.Paper, WorkshopPalette.Ink),
             };
-            var button = SceneWidgets.Button(entry, caption, color, textColor);
+            var button = SceneWidgets.TranslatedButton(entry, caption, color, textColor);
             button.Shortcut = shortcut;
-            button.Tooltip = tooltip;
+            button.Tooltip = shortcut.ToString();
 
-            // Only leaving works so far; the other screens join the menu as they are built.
-            button.Interactable = name == "Quit";
+            // Screens that are not part of the game yet stay greyed until they arrive.
+            button.Interactable = name is "Play" or "Quit";
         }
 
+        column.FindChild("Play")!.GetComponent<Button>()!.OnClicked.AddSceneListener(() => host.Scenes.Load(MatchScene.Name));
         column.FindChild("Quit")!.GetComponent<Button>()!.OnClicked.AddSceneListener(host.Quit);
     }
 

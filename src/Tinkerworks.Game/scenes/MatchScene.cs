@@ -10,6 +10,9 @@ public static class MatchScene
     /// <summary>The scene's name in the catalogue.</summary>
     public const string Name = "Match";
 
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomCentre = new(0.5f, 1f);
+
     /// <summary>Builds the scene into the host.</summary>
     public static void Build(GameHost host)
     {
@@ -18,22 +21,24 @@ public static class MatchScene
         var layout = content.Layout("workshop");
 
         AddCamera(host);
+        WorkshopTable.Build(host, layout);
         var mapLoader = BoardSceneBuilder.Build(host, layout.Width, layout.Height);
 
-        var canvas = Ui.Canvas(host, "MatchCanvas");
+        var canvas = SceneWidgets.Canvas(host, "MatchCanvas");
         var messages = BannerSceneBuilder.Build(canvas);
 
         var match = host.CreateObject("Match");
         match.AddComponent<GooglePlayServices>();
         var settings = match.AddComponent<GameSettings>(content.ApplySettings);
         var playerCount = content.PlayerCount;
+        var eventMessages = BuildInfoPanel(canvas, messages);
         var engine = match.AddComponent<Engine>(e =>
         {
             e.settings = settings;
             e.setupScheme = content.Scheme(playerCount);
+            e._eventMessages = eventMessages;
         });
 
-        engine._eventMessages = BuildInfoPanel(canvas, messages);
         var winController = BuildEndPanel(host, canvas);
         match.AddComponent<GameInitializer>(g =>
         {
@@ -55,22 +60,29 @@ public static class MatchScene
     private static void AddCamera(GameHost host)
     {
         var cameraObject = host.CreateObject("Main Camera");
-        cameraObject.LocalPosition = new Vector3(0f, 6.4f, 5.2f);
+        cameraObject.LocalPosition = new Vector3(0f, 7.4f, 5.4f);
         var camera = cameraObject.AddComponent<Camera3D>(c =>
         {
-            c.Target = new Vector3(0f, 0f, 0.3f);
-            c.FieldOfView = 60f;
+            c.Target = new Vector3(0f, -0.6f, 0.2f);
+            c.FieldOfView = 46f;
+            c.Background = WorkshopPalette.Wall;
         });
-        cameraObject.AddComponent<CameraAspectRatio>(a => a.camera = camera);
+        cameraObject.AddComponent<CameraAspectRatio>(a =>
+        {
+            a.camera = camera;
+            a.fovAt16on9 = 46f;
+            a.fovAt4on3 = 52f;
+        });
     }
 
     private static EventMessages BuildInfoPanel(SceneObject canvas, MessageSystem messages)
     {
-        var modal = Ui.Modal(canvas, "InfoPanel");
-        var panel = Ui.Panel(modal, "Dialog", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 280f));
-        var text = Ui.Label(panel, "Text", 32f, 150f, 20f);
+        var modal = SceneWidgets.Modal(canvas, "InfoPanel");
+        var dialog = Dialog(modal, new Vector2(560f, 280f));
+        var text = SceneWidgets.Label(SceneWidgets.Row(dialog, "Text", 32f, 150f), string.Empty, 20f, WorkshopPalette.Ink);
         text.RichText = true;
-        var close = Ui.TranslatedButton(panel, "Close", "button_ok", new Vector2(0f, -44f), new Vector2(160f, 48f), Key.Enter);
+        text.Wrap = true;
+        var close = DialogButton(dialog, "Close", "button_ok", new Vector2(0f, -44f), Key.Enter, WorkshopPalette.Accent);
         modal.SetActive(false);
         return canvas.AddComponent<EventMessages>(e =>
         {
@@ -83,34 +95,33 @@ public static class MatchScene
 
     private static GameWinController BuildEndPanel(GameHost host, SceneObject canvas)
     {
-        var modal = Ui.Modal(canvas, "EndPanel");
-        var panel = Ui.Panel(modal, "Dialog", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 420f));
-        var title = Ui.Label(panel, "Title", 28f, 48f, 34f, bold: true);
-        var gained = Ui.Label(panel, "Gained", 96f, 40f, 28f, bold: true);
-        var level = Ui.Label(panel, "Level", 150f, 30f, 22f);
-        var rank = Ui.Label(panel, "Class", 184f, 30f, 20f);
+        var modal = SceneWidgets.Modal(canvas, "EndPanel");
+        var dialog = Dialog(modal, new Vector2(600f, 420f));
+        var title = SceneWidgets.Label(SceneWidgets.Row(dialog, "Title", 28f, 48f), string.Empty, 34f, WorkshopPalette.Ink, bold: true);
+        var gained = SceneWidgets.Label(SceneWidgets.Row(dialog, "Gained", 96f, 40f), string.Empty, 28f, WorkshopPalette.Accent, bold: true);
+        var level = SceneWidgets.Label(SceneWidgets.Row(dialog, "Level", 150f, 30f), string.Empty, 22f, WorkshopPalette.Ink);
+        var rank = SceneWidgets.Label(SceneWidgets.Row(dialog, "Class", 184f, 30f), string.Empty, 20f, WorkshopPalette.InkSoft);
 
-        var barBack = panel.CreateChild("ProgressBack");
-        barBack.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(480f, 26f));
+        var barBack = SceneWidgets.Row(dialog, "ProgressBar", 236f, 26f, 60f);
         barBack.AddComponent<Image>(i =>
         {
-            i.Color = Palette.PaperDark;
+            i.Color = WorkshopPalette.PaperShade;
             i.CornerRadius = 8f;
         });
-        var barFill = barBack.CreateChild("Fill");
-        barFill.Rect.Stretch();
-        var bar = barFill.AddComponent<Image>(i =>
+        var fill = barBack.CreateChild("Fill");
+        fill.Rect.Stretch();
+        var bar = fill.AddComponent<Image>(i =>
         {
-            i.Color = Palette.Accent;
+            i.Color = WorkshopPalette.Accent;
             i.CornerRadius = 8f;
             i.FillAmount = 0f;
         });
-        var progress = Ui.Label(panel, "Progress", 266f, 28f, 18f);
+        var progress = SceneWidgets.Label(SceneWidgets.Row(dialog, "Progress", 268f, 28f), string.Empty, 18f, WorkshopPalette.InkSoft);
 
-        var close = Ui.TranslatedButton(panel, "Close", "button_close", new Vector2(-130f, -48f), new Vector2(220f, 52f), Key.Escape);
-        var menu = Ui.TranslatedButton(panel, "ReturnToMenu", "button_return_to_menu", new Vector2(130f, -48f), new Vector2(220f, 52f), Key.Enter);
+        var close = DialogButton(dialog, "Close", "button_close", new Vector2(-130f, -48f), Key.Escape, WorkshopPalette.Paper);
+        var menu = DialogButton(dialog, "ReturnToMenu", "button_return_to_menu", new Vector2(130f, -48f), Key.Enter, WorkshopPalette.Accent);
         close.OnClicked.AddSceneListener(() => modal.SetActive(false));
-        menu.OnClicked.AddSceneListener(() => host.Scenes.Load(host.Scenes.Find("MainMenu") != null ? "MainMenu" : Name));
+        menu.OnClicked.AddSceneListener(() => host.Scenes.Load(GameScenes.MainMenu));
         modal.SetActive(false);
 
         return canvas.AddComponent<GameWinController>(w =>
@@ -129,7 +140,29 @@ public static class MatchScene
 
     private static void AddDebugControl(SceneObject canvas, DebugGameplay debug)
     {
-        var button = Ui.Button(canvas, "DebugMoney", "+25$", new Vector2(-560f, -36f), new Vector2(110f, 40f), Key.G);
+        var obj = SceneWidgets.Place(canvas, "DebugMoney", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(110f, 40f));
+        obj.Rect.Pivot = new Vector2(0f, 1f);
+        var button = SceneWidgets.Button(obj, "+25$", WorkshopPalette.Wood, WorkshopPalette.OnAccent, 18f);
+        button.Shortcut = Key.G;
+        button.Tooltip = "Debug: 25 coins for the player on turn (G)";
         button.OnClicked.AddSceneListener(() => debug.GiveMoney(25));
+    }
+
+    private static SceneObject Dialog(SceneObject modal, Vector2 size)
+    {
+        var dialog = SceneWidgets.Place(modal, "Dialog", Centre, Vector2.Zero, size);
+        SceneWidgets.Panel(dialog, WorkshopPalette.Paper, 16f, WorkshopPalette.WoodDark.WithAlpha(0.6f));
+        dialog.GetComponent<Panel>()!.BlocksPointer = true;
+        return dialog;
+    }
+
+    private static Button DialogButton(SceneObject dialog, string name, string key, Vector2 position, Key shortcut, Color color)
+    {
+        var obj = SceneWidgets.Place(dialog, name, BottomCentre, position, new Vector2(220f, 52f));
+        var text = color == WorkshopPalette.Accent ? WorkshopPalette.OnAccent : WorkshopPalette.Ink;
+        var button = SceneWidgets.TranslatedButton(obj, key, color, text);
+        button.Shortcut = shortcut;
+        button.Tooltip = shortcut.ToString();
+        return button;
     }
 }

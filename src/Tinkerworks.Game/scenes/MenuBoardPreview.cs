@@ -3,7 +3,7 @@ using Tinkerworks.Runtime;
 
 /// <summary>
 /// The board behind the main menu: the shipped layout laid out by the board builder, on a
-/// wooden frame, with a few pawns rocking on their spots.
+/// wooden frame on the workbench, with a few pawns rocking on their spots.
 /// </summary>
 public static class MenuBoardPreview
 {
@@ -28,11 +28,7 @@ public static class MenuBoardPreview
         var spots = loader.CreateMap(layout);
         loader.GenerateMapVisuals(layout);
 
-        var span = new Vector2(layout.Width, layout.Height) * (1f + BoardSceneBuilder.Spacing);
-        var frame = host.CreateObject("BoardFrame");
-        frame.LocalPosition = new Vector3(0f, -0.26f, 0f);
-        frame.LocalScale = new Vector3(span.X + 0.4f, 0.22f, span.Y + 0.4f);
-        frame.AddComponent<Surface>(s => s.Color = WorkshopPalette.WoodDark);
+        WorkshopTable.Build(host, layout);
 
         for (var i = 0; i < Pawns.Length; i++)
         {

@@ -50,4 +50,37 @@ public static class SceneWidgets
         Label(text, caption, fontSize, textColor, bold: true);
         return button;
     }
+
+    /// <summary>A button whose caption is the translation of a language key.</summary>
+    public static Button TranslatedButton(SceneObject obj, string key, Color color, Color textColor, float fontSize = 22f)
+    {
+        var button = Button(obj, key, color, textColor, fontSize);
+        obj.FindChild("Text")!.AddComponent<Localization.TranslatedText>(t => t.key = key);
+        return button;
+    }
+
+    /// <summary>A full-screen dimmer that catches the pointer: the base of a modal dialog.</summary>
+    public static SceneObject Modal(SceneObject canvas, string name)
+    {
+        var modal = canvas.CreateChild(name);
+        modal.Rect.Stretch();
+        modal.AddComponent<Image>(i =>
+        {
+            i.Color = WorkshopPalette.Dim;
+            i.BlocksPointer = true;
+        });
+        return modal;
+    }
+
+    /// <summary>A child spanning its parent's width, <paramref name="top"/> below the parent's top edge.</summary>
+    public static SceneObject Row(SceneObject parent, string name, float top, float height, float inset = 24f)
+    {
+        var obj = parent.CreateChild(name);
+        obj.Rect.AnchorMin = Vector2.Zero;
+        obj.Rect.AnchorMax = new Vector2(1f, 0f);
+        obj.Rect.Pivot = new Vector2(0.5f, 0f);
+        obj.Rect.AnchoredPosition = new Vector2(0f, top);
+        obj.Rect.SizeDelta = new Vector2(-2f * inset, height);
+        return obj;
+    }
 }

@@ -35,4 +35,7 @@ public static class WorkshopPalette
 
     /// <summary>Text on accent and danger buttons.</summary>
     public static readonly Color OnAccent = Color.FromHex("#FFF8EC");
+
+    /// <summary>Dims what lies behind a modal dialog.</summary>
+    public static readonly Color Dim = new(0.08f, 0.05f, 0.03f, 0.55f);
 }

@@ -273,7 +273,7 @@ public sealed class LocalAdsClient : Component, IAdsClient
         banner.Rect.Set(anchor, anchor, position, new Vector2(width, height));
         banner.AddComponent<Panel>(p =>
         {
-            p.Color = Palette.Wood;
+            p.Color = WorkshopPalette.Wood;
             p.CornerRadius = native ? 10f : 0f;
         });
         var text = banner.CreateChild("Text");
@@ -282,7 +282,7 @@ public sealed class LocalAdsClient : Component, IAdsClient
         {
             l.Text = native ? LanguageManager.Get("game_title") + "\n" + LanguageManager.Get("game_subtitle") : LanguageManager.Get("ads_banner_text");
             l.FontSize = native && height >= 100 ? 24f : 18f;
-            l.Color = Palette.Paper;
+            l.Color = WorkshopPalette.Paper;
             l.Wrap = true;
         });
         shown[name] = banner;

@@ -23,7 +23,7 @@ public static class ServiceOverlay
         overlay.Rect.Stretch();
         overlay.AddComponent<Panel>(p =>
         {
-            p.Color = Palette.Dim;
+            p.Color = WorkshopPalette.Dim;
             p.CornerRadius = 0f;
             p.BlocksPointer = true;
         });
@@ -32,8 +32,8 @@ public static class ServiceOverlay
         panel.Rect.Set(Centre, Centre, Vector2.Zero, size);
         panel.AddComponent<Panel>(p =>
         {
-            p.Color = Palette.Paper;
-            p.Outline = Palette.WoodDark;
+            p.Color = WorkshopPalette.Paper;
+            p.Outline = WorkshopPalette.WoodDark;
             p.CornerRadius = 12f;
             p.Shadow = true;
             p.BlocksPointer = true;
@@ -56,7 +56,7 @@ public static class ServiceOverlay
         {
             l.Text = text;
             l.FontSize = fontSize;
-            l.Color = Palette.Ink;
+            l.Color = WorkshopPalette.Ink;
             l.Wrap = true;
         });
     }
@@ -70,7 +70,7 @@ public static class ServiceOverlay
         row.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f + (index * (RowHeight + 8f))), new Vector2(width, RowHeight));
         row.AddComponent<Panel>(p =>
         {
-            p.Color = lit ? Palette.Accent : Palette.PaperDark;
+            p.Color = lit ? WorkshopPalette.Accent : WorkshopPalette.PaperShade;
             p.CornerRadius = 8f;
         });
 
@@ -105,7 +105,7 @@ public static class ServiceOverlay
         obj.Rect.Set(anchor, anchor, offset, new Vector2(160f, 48f));
         var button = obj.AddComponent<Button>(b =>
         {
-            b.Color = Palette.Wood;
+            b.Color = WorkshopPalette.Wood;
             b.Shortcut = Key.Escape;
             b.Tooltip = text + " (Esc)";
         });
@@ -117,7 +117,7 @@ public static class ServiceOverlay
         {
             l.Text = text;
             l.FontSize = 24f;
-            l.Color = Palette.Paper;
+            l.Color = WorkshopPalette.Paper;
         });
         return button;
     }
@@ -129,7 +129,7 @@ public static class ServiceOverlay
         obj.AddComponent<Label>(l =>
         {
             l.Text = text;
-            l.Color = Palette.Ink;
+            l.Color = WorkshopPalette.Ink;
             l.Alignment = alignment;
             l.Bold = bold;
         });

@@ -128,7 +128,7 @@ public sealed class admobdemo : Component
         var obj = grid.CreateChild(text);
         var position = new Vector2(Gap + (column * (ButtonSize.X + Gap)), Gap + (row * (ButtonSize.Y + Gap)));
         obj.Rect.Set(Vector2.Zero, Vector2.Zero, position, ButtonSize);
-        var button = obj.AddComponent<Button>(b => b.Color = Palette.Wood);
+        var button = obj.AddComponent<Button>(b => b.Color = WorkshopPalette.Wood);
         button.OnClicked.AddSceneListener(action);
         var label = obj.CreateChild("Label");
         label.Rect.Stretch(4f);
@@ -136,7 +136,7 @@ public sealed class admobdemo : Component
         {
             l.Text = text;
             l.FontSize = 14f;
-            l.Color = Palette.Paper;
+            l.Color = WorkshopPalette.Paper;
         });
     }
 }

@@ -16,7 +16,7 @@ public sealed class MainMenuSceneTests
     }
 
     [Fact]
-    public void TheMenuShowsTheTitleAndItsButtonsInOrderWithOnlyQuitWorkingYet()
+    public void TheMenuShowsTheTitleAndItsButtonsInOrderWithPlayAndQuitWorking()
     {
         using var test = Loaded();
         var labels = test.Host.FindAll<Label>().Select(l => l.Text).ToList();
@@ -24,7 +24,7 @@ public sealed class MainMenuSceneTests
 
         var buttons = Column(test).Children.Select(c => (c.Name, c.GetComponent<Button>()!)).ToList();
         Assert.Equal(new[] { "Play", "Tutorial", "Leaderboard", "Achievements", "Settings", "MoreGames", "Quit" }, buttons.Select(b => b.Name));
-        Assert.All(buttons, b => Assert.Equal(b.Name == "Quit", b.Item2.Interactable));
+        Assert.All(buttons, b => Assert.Equal(b.Name is "Play" or "Quit", b.Item2.Interactable));
         Assert.All(buttons, b => Assert.False(string.IsNullOrEmpty(b.Item2.Tooltip)));
     }
 
@@ -41,10 +41,21 @@ public sealed class MainMenuSceneTests
     public void ClickingAGreyedButtonDoesNothing()
     {
         using var test = Loaded();
-        Click(test, Column(test).FindChild("Play")!);
+        Click(test, Column(test).FindChild("Tutorial")!);
 
         Assert.False(test.Host.QuitRequested);
         Assert.Null(test.Host.Pointer.Hovered);
+        Assert.Equal(GameScenes.MainMenu, test.Host.Scenes.Current!.Name);
+    }
+
+    [Fact]
+    public void ClickingPlayOpensTheMatch()
+    {
+        using var test = Loaded();
+        Click(test, Column(test).FindChild("Play")!);
+
+        Assert.Equal(MatchScene.Name, test.Host.Scenes.Current!.Name);
+        Assert.NotNull(Engine.Instance);
     }
 
     [Fact]
@@ -82,7 +93,7 @@ public sealed class MainMenuSceneTests
     {
         using var test = TestHost.Create();
         var content = Path.Combine(test.TempRoot, "records-only");
-        foreach (var folder in new[] { "Records", "Layouts", "Policies", "Languages" })
+        foreach (var folder in new[] { "Records", "Layouts", "Policies", "Languages", "Settings" })
         {
             var source = Path.Combine(RepositoryPaths.Content, folder);
             foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
