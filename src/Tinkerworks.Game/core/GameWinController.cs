@@ -191,7 +191,12 @@ public sealed class GameWinController : Component
             }
         }
 
-        AdMobManager.Instance?.ShowInterstitial();
+        var ads = AdMobManager.Instance;
+        if (Component.IsAlive(ads))
+        {
+            ads!.ShowInterstitial();
+        }
+
         panel?.SetActive(true);
 
         var remaining = amount;
