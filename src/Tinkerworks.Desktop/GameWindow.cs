@@ -43,7 +43,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window; null (after logging why) when no window could be made.</summary>
     public static GameWindow? Open(GameHost host, bool capFrameRate)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib warns about every oversized accent glyph; only its errors matter here.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(host.Screen.Width, host.Screen.Height, "Tinkerworks");
         if (!Raylib.IsWindowReady())

@@ -92,21 +92,22 @@ public static class Painter
         }
 
         var end = MathF.Min(1f, amount);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.CheckRenderBatchLimit(40);
+        Shapes3D.BeginTextured(texture);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var from = 0f;
         while (from < end)
         {
             var next = NextCorner(from, end);
+            // Each slice is a quad with its last corner twice (see Shapes3D.BeginTextured).
             Vertex(texture, source, target, new Vector2(0.5f, 0.5f));
             Vertex(texture, source, target, EdgePoint(next));
+            Vertex(texture, source, target, EdgePoint(from));
             Vertex(texture, source, target, EdgePoint(from));
             from = next;
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>A pixel rectangle shrunk on every side.</summary>

@@ -21,7 +21,7 @@ public static class Shapes3D
     {
         Rlgl.CheckRenderBatchLimit(24);
         var normals = NormalMatrix(world);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginSolid(DrawMode.Quads);
         Face(world, normals, 0.5f, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, color);
         Face(world, normals, 0.5f, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, color);
         Face(world, normals, 0.5f, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, color);
@@ -56,7 +56,7 @@ public static class Shapes3D
     public static void Quad(in Matrix4x4 world, RlColor color)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginSolid(DrawMode.Quads);
         Face(world, NormalMatrix(world), 0f, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, color);
         Rlgl.End();
     }
@@ -75,7 +75,7 @@ public static class Shapes3D
         var bottomShade = Lit(color, Vector3.TransformNormal(-Vector3.UnitY, normalMatrix));
         var slope = (bottomRadius - topRadius) * 0.5f;
 
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginSolid(DrawMode.Triangles);
         for (var i = 0; i < RoundSegments; i++)
         {
             var a0 = i * MathF.PI * 2f / RoundSegments;
@@ -111,27 +111,25 @@ public static class Shapes3D
     /// <summary>A picture on the top cap of a column (y = 0.5), as a disc.</summary>
     public static void ColumnTopPicture(in Matrix4x4 world, Texture2D texture, RlColor tint, float topRadius = 1f)
     {
-        Rlgl.CheckRenderBatchLimit(RoundSegments * 3);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.CheckRenderBatchLimit(RoundSegments * 4);
+        BeginTextured(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        var center = Vector3.Transform(new Vector3(0f, 0.5f, 0f), world);
         var lift = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, NormalMatrix(world))) * PictureLift;
-        center += lift;
         for (var i = 0; i < RoundSegments; i++)
         {
             var a0 = i * MathF.PI * 2f / RoundSegments;
             var a1 = (i + 1) * MathF.PI * 2f / RoundSegments;
             var d0 = new Vector2(MathF.Sin(a0), MathF.Cos(a0)) * 0.5f * topRadius;
             var d1 = new Vector2(MathF.Sin(a1), MathF.Cos(a1)) * 0.5f * topRadius;
-            Rlgl.TexCoord2f(0.5f, 0.5f);
-            Rlgl.Vertex3f(center.X, center.Y, center.Z);
+
+            // A triangle as a quad with its last corner twice: textured triangles lose their texture in Raylib's batch.
+            TexVertex(world, Vector2.Zero, lift);
             TexVertex(world, d0, lift);
+            TexVertex(world, d1, lift);
             TexVertex(world, d1, lift);
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>A sphere of diameter 1 centred on the origin, shaded smoothly.</summary>
@@ -139,7 +137,7 @@ public static class Shapes3D
     {
         Rlgl.CheckRenderBatchLimit(SphereRings * RoundSegments * 6);
         var normalMatrix = NormalMatrix(world);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginSolid(DrawMode.Triangles);
         for (var ring = 0; ring < SphereRings; ring++)
         {
             var v0 = ring * MathF.PI / SphereRings;
@@ -196,11 +194,27 @@ public static class Shapes3D
         Vertex(Vector3.Transform(c - hu + hv, world), shade);
     }
 
+    /// <summary>
+    /// Starts untextured geometry. Raylib's batch keeps the last texture for further quads, so
+    /// the plain white texture is bound first.
+    /// </summary>
+    public static void BeginSolid(DrawMode mode)
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(mode);
+    }
+
+    /// <summary>Starts textured quads: the texture is bound before the quads begin, as Raylib's batch needs.</summary>
+    public static void BeginTextured(Texture2D texture)
+    {
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
     private static void TexturedQuad(Texture2D texture, RlColor tint, Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginTextured(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.TexCoord2f(0f, 0f);
         Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
@@ -211,7 +225,6 @@ public static class Shapes3D
         Rlgl.TexCoord2f(1f, 0f);
         Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static void TexVertex(in Matrix4x4 world, Vector2 d, Vector3 lift)
