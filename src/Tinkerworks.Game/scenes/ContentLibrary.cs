@@ -80,15 +80,21 @@ public sealed class ContentLibrary
     public void ApplySettings(GameSettings settings)
     {
         var node = ReadObject("Records/settings");
-        var policy = node["levelPolicy"]?.GetValue<string>();
-        settings.levelPolicy = policy == null ? null : LevelPolicy.Create(policy)
-            ?? throw new InvalidDataException("No level policy named " + policy);
+        settings.levelPolicy = Policy();
         settings.supplyPerTurn = node["supplyPerTurn"]?.GetValue<int>() ?? settings.supplyPerTurn;
         settings.thiefChance = node["thiefChance"]?.GetValue<float>() ?? settings.thiefChance;
         settings.thiefInterval = node["thiefInterval"]?.GetValue<int>() ?? settings.thiefInterval;
         settings.thiefStealThreshold = node["thiefStealThreshold"]?.GetValue<int>() ?? settings.thiefStealThreshold;
         settings.tradeRatio = node["tradeRatio"]?.GetValue<int>() ?? settings.tradeRatio;
         settings.initialResources = (node["initialResources"]?.AsArray() ?? new JsonArray()).Select(ReadLine).ToArray();
+    }
+
+    /// <summary>The level policy the match settings name, or null when they name none.</summary>
+    public LevelPolicy? Policy()
+    {
+        var policy = ReadObject("Records/settings")["levelPolicy"]?.GetValue<string>();
+        return policy == null ? null : LevelPolicy.Create(policy)
+            ?? throw new InvalidDataException("No level policy named " + policy);
     }
 
     /// <summary>The number of players of a match, the human included.</summary>

@@ -8,31 +8,27 @@ using Tinkerworks.Runtime;
 /// </summary>
 public static class CustomizationScreenBuilder
 {
-    /// <summary>Resource path of the screen's authored data.</summary>
-    public const string RecordPath = "Profiles/customization";
-
     /// <summary>Canvas order of the overlay: above the menu.</summary>
     public const int OverlaySortOrder = 20;
 
-    private static readonly Color Paper = Color.FromHex("#F6ECDCFF");
-    private static readonly Color Wood = Color.FromHex("#C9A57AFF");
-    private static readonly Color Ink = Color.FromHex("#3B2F2AFF");
+    /// <summary>Folder of the avatar pictures; the default one comes first on the screen.</summary>
+    public const string AvatarFolder = "Textures/Avatars";
+
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>
-    /// Builds the overlay on its own canvas, with a fresh local profile and the authored default
-    /// profile. It loads the player file on the first frame and stays open only for a new player.
+    /// Builds the overlay on its own canvas. The authored human profile is the default profile,
+    /// the players' colours are the swatches and every picture of the avatar folder is offered.
+    /// It loads the player file on the first frame and stays open only for a new player.
     /// </summary>
-    public static CustomizationOverlay BuildOverlay(GameHost host)
+    public static CustomizationOverlay BuildOverlay(GameHost host, ContentLibrary content)
     {
         return host.Build(() =>
         {
-            var record = host.Resources.LoadRecord<CustomizationRecord>(RecordPath);
-            var defaultProfile = new PlayerProfile(true, DefaultInfo(host, record));
-
-            var root = host.CreateObject("CustomizationScreen");
+            var defaultProfile = content.HumanProfile();
+            var root = SceneWidgets.Canvas(host, "CustomizationScreen", OverlaySortOrder);
             root.Rect.Stretch();
-            root.AddComponent<Canvas>(c => c.SortOrder = OverlaySortOrder);
+            root.GetComponent<Canvas>()!.BlocksShortcutsBelow = true;
             var customization = root.AddComponent<PlayerCustomization>(c =>
             {
                 c.localProfile = new PlayerProfile(true, defaultProfile.Info);
@@ -42,29 +38,20 @@ public static class CustomizationScreenBuilder
 
             var backdrop = root.CreateChild("Backdrop");
             backdrop.Rect.Stretch();
-            backdrop.AddComponent<Panel>(p =>
+            backdrop.AddComponent<Image>(i =>
             {
-                p.Color = Dim;
-                p.CornerRadius = 0f;
-                p.BlocksPointer = true;
+                i.Color = Dim;
+                i.BlocksPointer = true;
             });
 
-            var window = root.CreateChild("Window");
-            window.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 480f));
-            window.AddComponent<Panel>(p =>
-            {
-                p.Color = Paper;
-                p.CornerRadius = 12f;
-                p.Shadow = true;
-                p.Outline = Wood;
-                p.BlocksPointer = true;
-            });
+            var window = SceneWidgets.Place(root, "Window", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 480f));
+            SceneWidgets.Panel(window, WorkshopPalette.Paper, 12f, WorkshopPalette.WoodDark).BlocksPointer = true;
 
             TranslatedLabel(window, "Title", "customize_title", new Vector2(24f, 16f), new Vector2(592f, 40f), 24f, TextAlignment.Center);
-            BuildAvatarGrid(host, window, record, customization);
+            BuildAvatarGrid(host, window, customization);
             BuildPreview(window, customization);
             BuildNameField(window, customization);
-            BuildSwatches(window, record, customization);
+            BuildSwatches(window, content.PlayerColors(), customization);
             BuildDoneButton(window, overlay);
             return overlay;
         });
@@ -78,26 +65,22 @@ public static class CustomizationScreenBuilder
     {
         return host.Build(() =>
         {
-            var card = parent.CreateChild("ProfileCard");
-            card.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(16f, 16f), new Vector2(300f, 88f));
-            card.AddComponent<Panel>(p =>
-            {
-                p.Color = Paper;
-                p.Shadow = true;
-                p.Outline = Wood;
-            });
+            var card = SceneWidgets.Place(parent, "ProfileCard", Vector2.Zero, new Vector2(16f, 16f), new Vector2(300f, 88f));
+            SceneWidgets.Panel(card, WorkshopPalette.Paper, 12f, WorkshopPalette.WoodDark.WithAlpha(0.5f));
             if (opens != null)
             {
-                var button = card.AddComponent<Button>(b => b.Color = Paper);
+                var button = card.AddComponent<Button>(b =>
+                {
+                    b.Color = WorkshopPalette.Paper;
+                    b.Tooltip = "Your profile";
+                });
                 button.OnClicked.AddSceneListener(opens.Open);
             }
 
-            var avatar = card.CreateChild("Avatar");
-            avatar.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(8f, 8f), new Vector2(72f, 72f));
+            var avatar = SceneWidgets.Place(card, "Avatar", Vector2.Zero, new Vector2(8f, 8f), new Vector2(72f, 72f));
             var image = avatar.AddComponent<Image>();
 
-            var band = card.CreateChild("ColorBand");
-            band.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(88f, 10f), new Vector2(200f, 36f));
+            var band = SceneWidgets.Place(card, "ColorBand", Vector2.Zero, new Vector2(88f, 10f), new Vector2(200f, 36f));
             var colorBand = band.AddComponent<Image>(i => i.CornerRadius = 8f);
             var name = Label(band, "Name", new Vector2(10f, 0f), new Vector2(180f, 36f), 18f, TextAlignment.Left);
             name.Color = Color.White;
@@ -121,30 +104,18 @@ public static class CustomizationScreenBuilder
         });
     }
 
-    private static PlayerInfo DefaultInfo(GameHost host, CustomizationRecord record)
-    {
-        ColorText.TryParseHtml(record.DefaultColor, out var color);
-        var picture = host.Resources.LoadSprite(Constants.DefaultAvatar);
-        return new PlayerInfo(record.DefaultName, color, picture, Constants.DefaultAvatar, Constants.DefaultAvatarSource);
-    }
-
-    private static void BuildAvatarGrid(GameHost host, SceneObject window, CustomizationRecord record, PlayerCustomization customization)
+    private static void BuildAvatarGrid(GameHost host, SceneObject window, PlayerCustomization customization)
     {
         TranslatedLabel(window, "AvatarTitle", "customize_avatar", new Vector2(24f, 68f), new Vector2(280f, 24f), 18f, TextAlignment.Left);
-        var index = 0;
-        foreach (var path in record.Avatars)
+        var pictures = host.Resources.LoadAllSprites(AvatarFolder).OrderBy(p => p.Path != Constants.DefaultAvatar).ToArray();
+        for (var index = 0; index < pictures.Length; index++)
         {
-            var picture = host.Resources.LoadSprite(path);
-            if (picture == null)
-            {
-                continue;
-            }
-
-            var cell = window.CreateChild("Avatar " + picture.Name);
-            cell.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(24f + (index % 4 * 72f), 100f + (index / 4 * 72f)), new Vector2(64f, 64f));
+            var picture = pictures[index];
+            var path = picture.Path;
+            var cell = SceneWidgets.Place(window, "Avatar " + picture.Name, Vector2.Zero, new Vector2(24f + (index % 4 * 72f), 100f + (index / 4 * 72f)), new Vector2(64f, 64f));
             var button = cell.AddComponent<Button>(b =>
             {
-                b.Color = Wood;
+                b.Color = WorkshopPalette.PaperShade;
                 b.Tooltip = picture.Name;
             });
             var face = cell.CreateChild("Picture");
@@ -156,17 +127,15 @@ public static class CustomizationScreenBuilder
                 customization.SelectAvatar(picture);
                 customization.UpdateAvatar();
             });
-            index++;
         }
     }
 
     private static void BuildPreview(SceneObject window, PlayerCustomization customization)
     {
-        var frame = window.CreateChild("Preview");
-        frame.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(84f, 260f), new Vector2(160f, 160f));
+        var frame = SceneWidgets.Place(window, "Preview", Vector2.Zero, new Vector2(84f, 260f), new Vector2(160f, 160f));
         frame.AddComponent<Panel>(p =>
         {
-            p.Color = Wood;
+            p.Color = WorkshopPalette.PaperShade;
             p.CornerRadius = 12f;
         });
         var picture = frame.CreateChild("Picture");
@@ -177,8 +146,7 @@ public static class CustomizationScreenBuilder
     private static void BuildNameField(SceneObject window, PlayerCustomization customization)
     {
         TranslatedLabel(window, "NameTitle", "customize_name", new Vector2(328f, 68f), new Vector2(288f, 24f), 18f, TextAlignment.Left);
-        var field = window.CreateChild("NameField");
-        field.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(328f, 96f), new Vector2(288f, 40f));
+        var field = SceneWidgets.Place(window, "NameField", Vector2.Zero, new Vector2(328f, 96f), new Vector2(288f, 40f));
         var input = field.AddComponent<InputField>(f =>
         {
             f.CharacterLimit = 16;
@@ -188,21 +156,19 @@ public static class CustomizationScreenBuilder
         customization.nameField = input;
     }
 
-    private static void BuildSwatches(SceneObject window, CustomizationRecord record, PlayerCustomization customization)
+    private static void BuildSwatches(SceneObject window, List<Color> colors, PlayerCustomization customization)
     {
         TranslatedLabel(window, "ColorTitle", "customize_color", new Vector2(328f, 156f), new Vector2(288f, 24f), 18f, TextAlignment.Left);
-        var holder = window.CreateChild("Swatches");
-        holder.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(328f, 188f), new Vector2(288f, 120f));
+        var holder = SceneWidgets.Place(window, "Swatches", Vector2.Zero, new Vector2(328f, 188f), new Vector2(288f, 160f));
         var group = holder.AddComponent<ToggleGroup>();
-        var swatches = new ColorToggle[record.Swatches.Length];
+        var swatches = new ColorToggle[colors.Count];
         for (var i = 0; i < swatches.Length; i++)
         {
-            ColorText.TryParseHtml(record.Swatches[i], out var color);
-            var cell = holder.CreateChild("Swatch " + record.Swatches[i]);
-            cell.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(i % 4 * 64f, i / 4 * 64f), new Vector2(56f, 56f));
+            var color = colors[i];
+            var cell = SceneWidgets.Place(holder, "Swatch " + ColorText.ToHex(color), Vector2.Zero, new Vector2(i % 4 * 72f, i / 4 * 72f), new Vector2(64f, 64f));
             var toggle = cell.AddComponent<Toggle>(t =>
             {
-                t.Color = Wood;
+                t.Color = WorkshopPalette.PaperShade;
                 t.Group = group;
             });
             toggle.OnValueChanged.AddSceneListener(customization.OnToggleUpdate);
@@ -222,16 +188,17 @@ public static class CustomizationScreenBuilder
 
     private static void BuildDoneButton(SceneObject window, CustomizationOverlay overlay)
     {
-        var done = window.CreateChild("Done");
-        done.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(456f, 412f), new Vector2(160f, 48f));
+        var done = SceneWidgets.Place(window, "Done", Vector2.Zero, new Vector2(456f, 412f), new Vector2(160f, 48f));
         var button = done.AddComponent<Button>(b =>
         {
-            b.Color = Wood;
+            b.Color = WorkshopPalette.Accent;
             b.Shortcut = Key.Enter;
             b.Tooltip = "Enter";
         });
         button.OnClicked.AddSceneListener(overlay.Close);
-        TranslatedLabel(done, "Label", "button_done", Vector2.Zero, new Vector2(160f, 48f), 18f, TextAlignment.Center).Bold = true;
+        var caption = TranslatedLabel(done, "Label", "button_done", Vector2.Zero, new Vector2(160f, 48f), 18f, TextAlignment.Center);
+        caption.Color = WorkshopPalette.OnAccent;
+        caption.Bold = true;
     }
 
     private static Label TranslatedLabel(SceneObject parent, string name, string key, Vector2 position, Vector2 size, float fontSize, TextAlignment alignment)
@@ -243,13 +210,7 @@ public static class CustomizationScreenBuilder
 
     private static Label Label(SceneObject parent, string name, Vector2 position, Vector2 size, float fontSize, TextAlignment alignment)
     {
-        var obj = parent.CreateChild(name);
-        obj.Rect.Set(Vector2.Zero, Vector2.Zero, position, size);
-        return obj.AddComponent<Label>(l =>
-        {
-            l.FontSize = fontSize;
-            l.Alignment = alignment;
-            l.Color = Ink;
-        });
+        var obj = SceneWidgets.Place(parent, name, Vector2.Zero, position, size);
+        return SceneWidgets.Label(obj, string.Empty, fontSize, WorkshopPalette.Ink, alignment: alignment);
     }
 }

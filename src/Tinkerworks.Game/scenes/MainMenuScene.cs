@@ -34,6 +34,15 @@ public static class MainMenuScene
         BuildTitle(host, canvas);
         BuildMenu(host, canvas);
         BuildFooter(canvas);
+        BuildProfile(host, canvas);
+    }
+
+    private static void BuildProfile(GameHost host, SceneObject canvas)
+    {
+        // The customization screen loads the player file, and a new player meets it first.
+        var content = new ContentLibrary(host.Resources);
+        var overlay = CustomizationScreenBuilder.BuildOverlay(host, content);
+        CustomizationScreenBuilder.BuildProfileCard(host, canvas, overlay.customization.localProfile, content.Policy(), overlay);
     }
 
     private static void BuildCamera(GameHost host)

@@ -7,6 +7,9 @@ public sealed class Canvas : Component
 {
     private int sortOrder;
 
+    /// <summary>Whether shortcut keys stop at this canvas while it is active, as under a modal screen.</summary>
+    public bool BlocksShortcutsBelow { get; set; }
+
     /// <summary>The layout resolution.</summary>
     public Vector2 ReferenceSize { get; set; } = new(1280f, 720f);
 

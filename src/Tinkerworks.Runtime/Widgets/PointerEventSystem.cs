@@ -245,7 +245,8 @@ public sealed class PointerEventSystem
     {
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
-            if (canvases[c].IsActiveAndEnabled && PressShortcutIn(canvases[c].Object, input))
+            var canvas = canvases[c];
+            if (canvas.IsActiveAndEnabled && (PressShortcutIn(canvas.Object, input) || canvas.BlocksShortcutsBelow))
             {
                 return;
             }

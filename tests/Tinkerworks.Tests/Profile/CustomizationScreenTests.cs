@@ -4,12 +4,17 @@ namespace Tinkerworks.Tests.Profile;
 
 public sealed class CustomizationScreenTests : IDisposable
 {
-    private const string DefaultColor = "3A7BD5FF";
-
     private readonly ProfileHost host = new();
     private readonly LogCapture log = new();
+    private readonly PlayerInfo authored;
 
-    public CustomizationScreenTests() => host.AddLanguageManager();
+    public CustomizationScreenTests()
+    {
+        host.AddLanguageManager();
+        authored = new ContentLibrary(host.Host.Resources).HumanProfile().Info;
+    }
+
+    private string DefaultColor => ColorText.ToHex(authored.FavoriteColor);
 
     public void Dispose()
     {
@@ -27,16 +32,16 @@ public sealed class CustomizationScreenTests : IDisposable
         Assert.True(screen.IsDirty);
         Assert.Single(log.Messages(LogLevel.Error));
         var info = screen.localProfile.Info;
-        Assert.Equal(("Tinker", DefaultColor, "Textures/Avatars/default", "resources"), (info.Name, ColorText.ToHex(info.FavoriteColor), info.AvatarPath, info.AvatarSource));
+        Assert.Equal((authored.Name, DefaultColor, "Textures/Avatars/default", "resources"), (info.Name, ColorText.ToHex(info.FavoriteColor), info.AvatarPath, info.AvatarSource));
         Assert.Equal("Textures/Avatars/default", screen.avatar!.Sprite?.Path);
-        Assert.Equal("Tinker", screen.nameField!.Text);
+        Assert.Equal(authored.Name, screen.nameField!.Text);
         Assert.Equal([DefaultColor], screen.colors.Where(c => c.Toggle!.IsOn).Select(c => ColorText.ToHex(c.Color)));
 
         Done(overlay);
 
         Assert.False(overlay.IsOpen);
         Assert.False(screen.IsDirty);
-        Assert.Equal("Tinker", PlayerInfoBuilder.LoadPlayer(host.PlayerFile).Name);
+        Assert.Equal(authored.Name, PlayerInfoBuilder.LoadPlayer(host.PlayerFile).Name);
     }
 
     [Theory]
@@ -54,7 +59,7 @@ public sealed class CustomizationScreenTests : IDisposable
 
         Assert.True(overlay.IsOpen);
         Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("InvalidDataException: ", StringComparison.Ordinal));
-        Assert.Equal("Tinker", overlay.customization.localProfile.Info.Name);
+        Assert.Equal(authored.Name, overlay.customization.localProfile.Info.Name);
 
         Done(overlay);
 
@@ -75,7 +80,7 @@ public sealed class CustomizationScreenTests : IDisposable
         Assert.Empty(log.Messages(LogLevel.Error));
         Assert.Equal("Ada", screen.nameField!.Text);
         Assert.Equal("Textures/Avatars/avatar_1", screen.avatar!.Sprite?.Path);
-        Assert.Equal(["4CAF50FF"], screen.colors.Where(c => c.Toggle!.IsOn).Select(c => ColorText.ToHex(c.Color)));
+        Assert.Equal([screen.colors[2]], screen.colors.Where(c => c.Toggle!.IsOn));
 
         overlay.Open();
         host.Frames(2);
@@ -101,11 +106,12 @@ public sealed class CustomizationScreenTests : IDisposable
         Done(overlay);
 
         var saved = PlayerInfoBuilder.LoadPlayer(host.PlayerFile);
-        Assert.Equal(("Bob", "D64541FF", "Textures/Avatars/default"), (saved.Name, ColorText.ToHex(saved.FavoriteColor), saved.AvatarPath));
+        var first = ColorText.ToHex(screen.colors[0].Color);
+        Assert.Equal(("Bob", first, "Textures/Avatars/default"), (saved.Name, ColorText.ToHex(saved.FavoriteColor), saved.AvatarPath));
         Assert.Equal("Bob", card.text!.Text);
-        Assert.Equal("D64541FF", ColorText.ToHex(card.color!.Color));
+        Assert.Equal(first, ColorText.ToHex(card.color!.Color));
         Assert.Equal("Textures/Avatars/default", card.image!.Sprite?.Path);
-        Assert.Equal(["D64541FF"], screen.colors.Where(c => c.Toggle!.IsOn).Select(c => ColorText.ToHex(c.Color)));
+        Assert.Equal([screen.colors[0]], screen.colors.Where(c => c.Toggle!.IsOn));
     }
 
     [Fact]
@@ -118,6 +124,23 @@ public sealed class CustomizationScreenTests : IDisposable
         card.Object.GetComponent<Button>()!.Click();
 
         Assert.True(overlay.IsOpen);
+    }
+
+    [Fact]
+    public void WhileOpenTheScreenKeepsShortcutsFromTheMenuAndEscapeLeavesIt()
+    {
+        var quit = host.Host.Build(() => SceneWidgets.Canvas(host.Host, "Menu").CreateChild("Quit").AddComponent<Button>(b => b.Shortcut = Key.Q));
+        var presses = 0;
+        quit.OnClicked.AddListener(() => presses++);
+        var overlay = OpenMenu();
+
+        Press(Key.Q);
+        Assert.Equal(0, presses);
+        Press(Key.Escape);
+        Assert.False(overlay.IsOpen);
+        Press(Key.Q);
+        Assert.Equal(1, presses);
+        Assert.True(File.Exists(host.PlayerFile));
     }
 
     [Fact]
@@ -140,7 +163,7 @@ public sealed class CustomizationScreenTests : IDisposable
         Assert.True(overlay.customization.IsDirty);
         Done(overlay);
 
-        Assert.Equal("Tinker", PlayerInfoBuilder.LoadPlayer(host.PlayerFile).Name);
+        Assert.Equal(authored.Name, PlayerInfoBuilder.LoadPlayer(host.PlayerFile).Name);
     }
 
     [Fact]
@@ -188,7 +211,7 @@ public sealed class CustomizationScreenTests : IDisposable
 
     private CustomizationOverlay OpenMenu()
     {
-        var overlay = CustomizationScreenBuilder.BuildOverlay(host.Host);
+        var overlay = CustomizationScreenBuilder.BuildOverlay(host.Host, new ContentLibrary(host.Host.Resources));
         host.Frames(1);
         return overlay;
     }
@@ -199,11 +222,20 @@ public sealed class CustomizationScreenTests : IDisposable
         Assert.False(overlay.IsOpen);
     }
 
+    private void Press(Key key)
+    {
+        host.Host.Input.PressKey(key);
+        host.Frames(1);
+        host.Host.Input.ReleaseKey(key);
+    }
+
     private Button Button(string name) =>
         host.Host.FindAll<Button>(includeInactive: true).Single(b => b.Object.Name == name);
 
     private void SaveExisting()
     {
-        PlayerInfoBuilder.SavePlayer(host.PlayerFile, PlayerInfoBuilder.Create("Ada", "#4CAF50FF", "Textures/Avatars/avatar_1", "resources"));
+        // The third swatch's colour, as the file stores it.
+        var third = new ContentLibrary(host.Host.Resources).PlayerColors()[2];
+        PlayerInfoBuilder.SavePlayer(host.PlayerFile, PlayerInfoBuilder.Create("Ada", ColorText.ToHtml(third), "Textures/Avatars/avatar_1", "resources"));
     }
 }

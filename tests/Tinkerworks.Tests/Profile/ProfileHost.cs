@@ -3,7 +3,7 @@ using Tinkerworks.Runtime;
 namespace Tinkerworks.Tests.Profile;
 
 /// <summary>
-/// A headless host over a temporary copy of the repository's texts, policies and profile
+/// A headless host over a temporary copy of the repository's texts, policies and
 /// records, with exactly two avatar pictures, with its own data and config folders; all removed on dispose.
 /// </summary>
 public sealed class ProfileHost : IDisposable
@@ -11,7 +11,7 @@ public sealed class ProfileHost : IDisposable
     /// <summary>Avatar pictures present in the content folder.</summary>
     public static readonly string[] Avatars = ["Textures/Avatars/default", "Textures/Avatars/avatar_1"];
 
-    private static readonly string[] CopiedFolders = ["Languages", "Policies", "Profiles"];
+    private static readonly string[] CopiedFolders = ["Languages", "Policies", "Records"];
 
     /// <summary>Makes the folders and the host.</summary>
     public ProfileHost()

@@ -117,6 +117,8 @@ public sealed class MainMenuSceneTests
     private static TestHost Loaded()
     {
         var test = TestHost.Create();
+        // A returning player: without a player file the customization screen would cover the menu.
+        PlayerInfoBuilder.SavePlayer(Constants.LocalPlayerFile, new ContentLibrary(test.Host.Resources).HumanProfile().Info);
         GameScenes.Register(test.Host);
         test.Host.Scenes.LoadNow(GameScenes.MainMenu);
         test.Frames(2);
