@@ -14,8 +14,6 @@ public static class CustomizationScreenBuilder
     /// <summary>Folder of the avatar pictures; the default one comes first on the screen.</summary>
     public const string AvatarFolder = "Textures/Avatars";
 
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-
     /// <summary>
     /// Builds the overlay on its own canvas. The authored human profile is the default profile,
     /// the players' colours are the swatches and every picture of the avatar folder is offered.
@@ -36,13 +34,7 @@ public static class CustomizationScreenBuilder
             });
             var overlay = root.AddComponent<CustomizationOverlay>(o => o.customization = customization);
 
-            var backdrop = root.CreateChild("Backdrop");
-            backdrop.Rect.Stretch();
-            backdrop.AddComponent<Image>(i =>
-            {
-                i.Color = Dim;
-                i.BlocksPointer = true;
-            });
+            SceneWidgets.Modal(root, "Backdrop");
 
             var window = SceneWidgets.Place(root, "Window", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 480f));
             SceneWidgets.Panel(window, WorkshopPalette.Paper, 12f, WorkshopPalette.WoodDark).BlocksPointer = true;

@@ -9,6 +9,9 @@ public sealed class WindowTests : IDisposable
     [DisplayFact]
     public void TheMainMenuScreenshotShowsTheTitlePanelTheMenuAndTheBoard()
     {
+        // A returning player: a new one meets the customization screen over the menu.
+        var player = new PlayerInfo("Ada", Tinkerworks.Runtime.Color.FromHex("#3A6FD8"), null, Constants.DefaultAvatar, Constants.DefaultAvatarSource);
+        PlayerInfoBuilder.SavePlayer(Path.Combine(home, "data", "Tinkerworks", "local", "player.sav"), player);
         var file = Path.Combine(home, "out.png");
         var run = DesktopProcess.Run(home, withoutDisplay: false, "--screenshot", file, "--frames", "60", "--seed", "7");
 
@@ -27,6 +30,20 @@ public sealed class WindowTests : IDisposable
         {
             Assert.True(Count(image, 600, 180, 1190, 580, p => NearShaded(p, r, g, b)) > 150, $"board colour #{r:X2}{g:X2}{b:X2} missing");
         }
+    }
+
+    [DisplayFact]
+    public void ANewPlayerFirstSeesTheCustomizationScreenOverTheDimmedMenu()
+    {
+        var file = Path.Combine(home, "first.png");
+        var run = DesktopProcess.Run(home, withoutDisplay: false, "--screenshot", file, "--frames", "30");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var image = PngImage.Load(file);
+        AssertNear(image, 640, 500, 0xFB, 0xF1, 0xDE, 12, "customization window paper");
+        Assert.True(Luminance(image[930, 60]) < 140, "the title panel is not dimmed");
+        Assert.True(Count(image, 648, 308, 936, 444, p => p.R > 150 && p.G < 110) > 500, "no red swatch");
+        Assert.True(File.Exists(Path.Combine(home, "data", "Tinkerworks", "local", "player.sav")), "leaving the game did not write the player file");
     }
 
     [LinuxFact]
