@@ -1,3 +1,4 @@
+using Localization;
 using Raylib_cs;
 using Tinkerworks.Desktop.Diagnostics;
 using Tinkerworks.Desktop.Platform;
@@ -25,6 +26,7 @@ public sealed class GameWindow : IDisposable
     private readonly FrameStatsOverlay overlay;
     private string? pendingScreenshot;
     private bool screenshotFailed;
+    private int languageRevision = -1;
 
     private GameWindow(GameHost host)
     {
@@ -105,6 +107,7 @@ public sealed class GameWindow : IDisposable
         }
 
         host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        FollowLanguage();
         input.Feed(host.Input);
         host.Tick(seconds);
         stats.EndFrame();
@@ -117,6 +120,17 @@ public sealed class GameWindow : IDisposable
         text.Dispose();
         textures.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private void FollowLanguage()
+    {
+        // A newly loaded language file may bring letters the font atlases do not hold yet.
+        var manager = LanguageManager.Instance;
+        if (manager != null && manager.Revision != languageRevision)
+        {
+            languageRevision = manager.Revision;
+            text.EnsureGlyphs(manager.Characters);
+        }
     }
 
     private void DrawFrame()

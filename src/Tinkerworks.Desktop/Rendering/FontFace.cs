@@ -13,7 +13,7 @@ public sealed unsafe class FontFace : IDisposable
     private static readonly int[] AtlasSizes = { 14, 18, 24, 32, 44, 60, 84, 120 };
 
     private readonly string? file;
-    private readonly int[] codepoints;
+    private int[] codepoints;
     private readonly Font[] atlases = new Font[AtlasSizes.Length];
     private readonly bool[] loaded = new bool[AtlasSizes.Length];
     private readonly int[] denseIndex = new int[0x500];
@@ -103,6 +103,19 @@ public sealed unsafe class FontFace : IDisposable
             source.Width * scale,
             source.Height * scale);
         Raylib.DrawTexturePro(atlas.Texture, source, target, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>Whether every atlas of this face holds the codepoint.</summary>
+    public bool Holds(int codepoint) =>
+        codepoint >= 0 && codepoint < denseIndex.Length ? denseIndex[codepoint] >= 0 : sparseIndex.ContainsKey(codepoint);
+
+    /// <summary>Switches to another codepoint set; the atlases are made again as they are needed.</summary>
+    public void Reload(int[] newCodepoints)
+    {
+        Dispose();
+        codepoints = newCodepoints;
+        usesDefaultFont = file == null;
+        BuildIndex();
     }
 
     /// <summary>Frees every loaded atlas.</summary>

@@ -48,6 +48,13 @@ public static class FontLocator
         return (null, null);
     }
 
+    /// <summary>The regular and bold files of a named family, asked of fontconfig; either may be null.</summary>
+    public static (string? Regular, string? Bold) FindFamily(string family)
+    {
+        var regular = AskFontconfig(family, "Regular", "Book");
+        return (regular, regular == null ? null : AskFontconfig(family, "Bold"));
+    }
+
     private static string? AskFontconfig(string family, params string[] styles)
     {
         foreach (var style in styles)

@@ -14,15 +14,18 @@ public sealed class TextRenderer : IDisposable
     private const float LineSpacing = 1.22f;
     private const int MaxColorDepth = 8;
 
-    private readonly FontFace regular;
-    private readonly FontFace bold;
+    private readonly FontFamily defaultFamily;
+    private readonly Dictionary<string, FontFamily> named = new(StringComparer.Ordinal);
     private readonly List<Line> lines = new();
+    private readonly HashSet<int> held;
+    private int[] codepoints;
 
-    /// <summary>Makes the renderer over the two faces of one family.</summary>
-    public TextRenderer(FontFace regular, FontFace bold)
+    /// <summary>Makes the renderer over the default family, holding <paramref name="codepoints"/>.</summary>
+    public TextRenderer(FontFamily defaultFamily, int[] codepoints)
     {
-        this.regular = regular;
-        this.bold = bold;
+        this.defaultFamily = defaultFamily;
+        this.codepoints = codepoints;
+        held = new HashSet<int>(codepoints);
     }
 
     /// <summary>Finds the system's font family and loads it; falls back to Raylib's font with a warning.</summary>
@@ -39,18 +42,44 @@ public sealed class TextRenderer : IDisposable
         }
 
         var codepoints = GlyphSet.Codepoints();
-        var regularFace = new FontFace(regularFile, codepoints, fauxBold: false);
-        var boldFace = boldFile != null ? new FontFace(boldFile, codepoints, fauxBold: false) : new FontFace(regularFile, codepoints, fauxBold: true);
-        return new TextRenderer(regularFace, boldFace);
+        return new TextRenderer(FontFamily.FromFiles(regularFile, boldFile, codepoints), codepoints);
+    }
+
+    /// <summary>
+    /// Adds to every atlas the codepoints of <paramref name="needed"/> that it lacks (a language
+    /// file with other letters); the atlases are made again as they are next used.
+    /// </summary>
+    public void EnsureGlyphs(IReadOnlyList<int> needed)
+    {
+        var added = false;
+        for (var i = 0; i < needed.Count; i++)
+        {
+            added |= needed[i] >= 0x20 && held.Add(needed[i]);
+        }
+
+        if (!added)
+        {
+            return;
+        }
+
+        codepoints = held.Order().ToArray();
+        defaultFamily.Reload(codepoints);
+        foreach (var family in named.Values.Distinct())
+        {
+            if (!ReferenceEquals(family, defaultFamily))
+            {
+                family.Reload(codepoints);
+            }
+        }
     }
 
     /// <summary>The height of one line of text of this pixel size.</summary>
     public static float LineHeight(float pixelSize) => pixelSize * LineSpacing;
 
     /// <summary>The size of a text block in pixels; a positive <paramref name="wrapWidth"/> wraps it.</summary>
-    public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool boldText, bool rich, float wrapWidth)
+    public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool boldText, bool rich, float wrapWidth, string? fontName = null)
     {
-        Layout(text, pixelSize, boldText, rich, wrapWidth);
+        Layout(Family(fontName), text, pixelSize, boldText, rich, wrapWidth);
         var width = 0f;
         foreach (var line in lines)
         {
@@ -61,9 +90,9 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>The pen offset of the caret before character <paramref name="index"/> of a plain one-line text.</summary>
-    public float CaretOffset(ReadOnlySpan<char> text, int index, float pixelSize, bool boldText)
+    public float CaretOffset(ReadOnlySpan<char> text, int index, float pixelSize, bool boldText, string? fontName = null)
     {
-        var face = boldText ? bold : regular;
+        var face = Family(fontName).Face(boldText);
         var atlas = face.AtlasFor(pixelSize);
         var x = 0f;
         var end = Math.Clamp(index, 0, text.Length);
@@ -83,7 +112,8 @@ public sealed class TextRenderer : IDisposable
             return;
         }
 
-        Layout(text, pixelSize, style.Bold, style.Rich, style.Wrap ? area.Width : 0f);
+        var family = Family(style.FontName);
+        Layout(family, text, pixelSize, style.Bold, style.Rich, style.Wrap ? area.Width : 0f);
         var lineHeight = LineHeight(pixelSize);
         var blockHeight = lines.Count * lineHeight;
         var (horizontal, vertical) = Split(alignment);
@@ -92,8 +122,8 @@ public sealed class TextRenderer : IDisposable
         Span<RlColor> colors = stackalloc RlColor[MaxColorDepth];
         var colorDepth = 0;
         var boldDepth = 0;
-        var regularAtlas = regular.AtlasFor(pixelSize);
-        var boldAtlas = bold.AtlasFor(pixelSize);
+        var regularAtlas = family.Regular.AtlasFor(pixelSize);
+        var boldAtlas = family.Bold.AtlasFor(pixelSize);
 
         foreach (var line in lines)
         {
@@ -110,7 +140,7 @@ public sealed class TextRenderer : IDisposable
 
                 var codepoint = ReadCodepoint(text, ref i);
                 var isBold = style.Bold || boldDepth > 0;
-                var face = isBold ? bold : regular;
+                var face = family.Face(isBold);
                 var atlas = isBold ? boldAtlas : regularAtlas;
                 var glyph = face.GlyphIndex(codepoint);
                 var tint = colorDepth > 0 ? colors[colorDepth - 1] : color;
@@ -133,8 +163,14 @@ public sealed class TextRenderer : IDisposable
     /// <summary>Frees the font atlases.</summary>
     public void Dispose()
     {
-        regular.Dispose();
-        bold.Dispose();
+        defaultFamily.Dispose();
+        foreach (var family in named.Values.Distinct())
+        {
+            if (!ReferenceEquals(family, defaultFamily))
+            {
+                family.Dispose();
+            }
+        }
     }
 
     private static (float Horizontal, float Vertical) Split(TextAlignment alignment) => alignment switch
@@ -250,11 +286,38 @@ public sealed class TextRenderer : IDisposable
         }
     }
 
-    private void Layout(ReadOnlySpan<char> text, float pixelSize, bool boldText, bool rich, float wrapWidth)
+    private FontFamily Family(string? name)
+    {
+        if (name == null)
+        {
+            return defaultFamily;
+        }
+
+        if (!named.TryGetValue(name, out var family))
+        {
+            // Looked up once per name; a family the system lacks falls back to the default one.
+            var (regularFile, boldFile) = FontLocator.FindFamily(name);
+            if (regularFile == null)
+            {
+                Log.Warning($"Font '{name}' not found; using the default font");
+                family = defaultFamily;
+            }
+            else
+            {
+                family = FontFamily.FromFiles(regularFile, boldFile, codepoints);
+            }
+
+            named[name] = family;
+        }
+
+        return family;
+    }
+
+    private void Layout(FontFamily family, ReadOnlySpan<char> text, float pixelSize, bool boldText, bool rich, float wrapWidth)
     {
         lines.Clear();
-        var regularAtlas = regular.AtlasFor(pixelSize);
-        var boldAtlas = bold.AtlasFor(pixelSize);
+        var regularAtlas = family.Regular.AtlasFor(pixelSize);
+        var boldAtlas = family.Bold.AtlasFor(pixelSize);
         var boldDepth = 0;
         var lineStart = 0;
         var width = 0f;
@@ -290,7 +353,7 @@ public sealed class TextRenderer : IDisposable
             var charStart = i;
             var codepoint = ReadCodepoint(text, ref i);
             var isBold = boldText || boldDepth > 0;
-            var face = isBold ? bold : regular;
+            var face = family.Face(isBold);
             var advance = FontFace.Advance(isBold ? boldAtlas : regularAtlas, face.GlyphIndex(codepoint), pixelSize);
             if (wrapWidth > 0f && width + advance > wrapWidth && width > 0f && codepoint != ' ')
             {

@@ -225,7 +225,7 @@ public sealed class WidgetRenderer
     private void DrawLabel(Label label, Rectangle pixels, CanvasFrame frame, WidgetTone tone)
     {
         var color = tone.Apply(label.Color.ToRaylib());
-        text.Draw(label.Text, pixels, frame.Pixels(label.FontSize), color, label.Alignment, new TextStyle(label.Bold, label.RichText, label.Wrap, tone));
+        text.Draw(label.Text, pixels, frame.Pixels(label.FontSize), color, label.Alignment, new TextStyle(label.Bold, label.RichText, label.Wrap, tone, label.FontName));
     }
 
     private static void DrawControlBody(Selectable control, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)
