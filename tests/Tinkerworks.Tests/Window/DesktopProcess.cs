@@ -14,8 +14,11 @@ public static class DesktopProcess
     /// <summary>Exit code and output of one run.</summary>
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="withoutDisplay"/> hides every display from it.</summary>
-    public static Result Run(string home, bool withoutDisplay, params string[] args)
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>. <paramref name="display"/> null keeps the tests'
+    /// display, empty hides every display, anything else replaces DISPLAY.
+    /// </summary>
+    public static Result Run(string home, string? display, params string[] args)
     {
         var start = new ProcessStartInfo(Executable())
         {
@@ -32,10 +35,14 @@ public static class DesktopProcess
         start.Environment["HOME"] = home;
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
-        if (withoutDisplay)
+        if (display != null)
         {
-            start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+            start.Environment.Remove("DISPLAY");
+            if (display.Length > 0)
+            {
+                start.Environment["DISPLAY"] = display;
+            }
         }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");

@@ -13,7 +13,7 @@ public sealed class WindowTests : IDisposable
         var player = new PlayerInfo("Ada", Tinkerworks.Runtime.Color.FromHex("#3A6FD8"), null, Constants.DefaultAvatar, Constants.DefaultAvatarSource);
         PlayerInfoBuilder.SavePlayer(Path.Combine(home, "data", "Tinkerworks", "local", "player.sav"), player);
         var file = Path.Combine(home, "out.png");
-        var run = DesktopProcess.Run(home, withoutDisplay: false, "--screenshot", file, "--frames", "60", "--seed", "7");
+        var run = DesktopProcess.Run(home, display: null, "--screenshot", file, "--frames", "60", "--seed", "7");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var image = PngImage.Load(file);
@@ -36,7 +36,7 @@ public sealed class WindowTests : IDisposable
     public void ANewPlayerFirstSeesTheCustomizationScreenOverTheDimmedMenu()
     {
         var file = Path.Combine(home, "first.png");
-        var run = DesktopProcess.Run(home, withoutDisplay: false, "--screenshot", file, "--frames", "30");
+        var run = DesktopProcess.Run(home, display: null, "--screenshot", file, "--frames", "30");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var image = PngImage.Load(file);
@@ -46,15 +46,17 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(home, "data", "Tinkerworks", "local", "player.sav")), "leaving the game did not write the player file");
     }
 
-    [LinuxFact]
-    public void WithoutADisplayTheGameExplainsInOneLineAndFails()
+    [LinuxTheory]
+    [InlineData("", "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":187", "cannot reach the X display ':187'")]
+    public void WithoutAReachableDisplayTheGameExplainsInOneLineAndFails(string display, string message)
     {
-        var run = DesktopProcess.Run(home, withoutDisplay: true);
+        var run = DesktopProcess.Run(home, display);
 
-        Assert.NotEqual(0, run.ExitCode);
+        Assert.Equal(3, run.ExitCode);
         var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Contains("DISPLAY", lines[0]);
+        Assert.Contains(message, lines[0]);
     }
 
     [Theory]
@@ -63,7 +65,7 @@ public sealed class WindowTests : IDisposable
     [InlineData("--colour|red", "unknown argument '--colour'")]
     public void BadArgumentsAreRefusedBeforeAnyWindowOpens(string args, string message)
     {
-        var run = DesktopProcess.Run(home, withoutDisplay: true, args.Split('|'));
+        var run = DesktopProcess.Run(home, display: string.Empty, args.Split('|'));
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(message, run.Errors);

@@ -1,10 +1,10 @@
 namespace Tinkerworks.Tests.Window;
 
-/// <summary>A test of behaviour only Linux has (the display check); skipped elsewhere.</summary>
-public sealed class LinuxFactAttribute : FactAttribute
+/// <summary>Cases of behaviour only Linux has (the display check); skipped elsewhere.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
 {
     /// <summary>Sets the skip reason off Linux.</summary>
-    public LinuxFactAttribute()
+    public LinuxTheoryAttribute()
     {
         if (!OperatingSystem.IsLinux())
         {
