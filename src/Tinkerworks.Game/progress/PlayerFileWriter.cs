@@ -9,8 +9,11 @@ public static class PlayerFileWriter
     /// <summary>The class name the record is stored under.</summary>
     public const string ClassName = "PlayerInfoBuilder+PlayerProjection";
 
-    /// <summary>The library name written into the stream; readers ignore it.</summary>
-    public const string LibraryName = "Tinkerworks.Game";
+    /// <summary>
+    /// The library name written into the stream: the full name of the assembly that defines the
+    /// record, as .NET's own serializer writes it. Our reader ignores it.
+    /// </summary>
+    public static readonly string LibraryName = typeof(PlayerInfoBuilder).Assembly.FullName!;
 
     /// <summary>The member names, in stream order.</summary>
     public static readonly string[] MemberNames = ["Name", "Color", "AvatarPath", "AvatarSource"];

@@ -21,7 +21,7 @@ public sealed class PlayerFileTests : IDisposable
 
         var expected = new NrbfBytes()
             .Header(1)
-            .Library(2, "Tinkerworks.Game")
+            .Library(2, PlayerFileWriter.LibraryName)
             .StringClass(1, ClassName, 2, Members)
             .String(3, "Ada")
             .String(4, "#FF0000FF")
@@ -234,7 +234,7 @@ public sealed class PlayerFileTests : IDisposable
 
     private static byte[] WithFrame(byte[] members)
     {
-        var prefix = new NrbfBytes().Header(1).Library(2, "Tinkerworks.Game").StringClass(1, ClassName, 2, Members).ToArray();
+        var prefix = new NrbfBytes().Header(1).Library(2, PlayerFileWriter.LibraryName).StringClass(1, ClassName, 2, Members).ToArray();
         return [.. prefix, .. members, 0x0B];
     }
 
