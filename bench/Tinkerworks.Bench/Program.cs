@@ -42,10 +42,15 @@ for (var i = 0; i < WarmUp; i++)
 }
 
 var scene = new Sample(Frames);
+double update = 0, world = 0, widgets = 0;
 for (var i = 0; i < Frames; i++)
 {
     window.Step(Step);
-    scene.Add(window.Stats.LastWorkMs, window.Stats.LastFrameMs, window.Stats.LastAllocated);
+    var stats = window.Stats;
+    scene.Add(stats.LastWorkMs, stats.LastFrameMs, stats.LastAllocated);
+    update += stats.LastUpdateMs / Frames;
+    world += stats.LastWorldMs / Frames;
+    widgets += stats.LastWidgetMs / Frames;
 }
 
 var bare = new Sample(Frames);
@@ -75,5 +80,6 @@ Console.WriteLine(string.Format(c, "{0,-22}{1,16}{2,16}{3,16}{4,14}", string.Emp
 Console.WriteLine(scene.Row("start scene", c));
 Console.WriteLine(bare.Row("bare Raylib-cs loop", c));
 Console.WriteLine(string.Format(c, "{0,-22}{1,15:F2}x{2,15:F2}x{3,15:F2}x", "ratio scene / bare", scene.MeanWork / bare.MeanWork, scene.MedianWork / bare.MedianWork, scene.MeanFrame / bare.MeanFrame));
+Console.WriteLine(string.Format(c, "start scene CPU split: update {0:F3} ms, 3D pass {1:F3} ms, widget pass {2:F3} ms", update, world, widgets));
 Console.WriteLine(string.Format(c, "steady frames of the start scene that allocated: {0} of {1} (most: {2} bytes)", scene.AllocatingFrames, Frames, scene.MaxAllocated));
 return scene.AllocatingFrames == 0 ? 0 : 1;

@@ -135,9 +135,12 @@ public sealed class GameWindow : IDisposable
 
     private void DrawFrame()
     {
+        stats.BeginDraw();
         Raylib.BeginDrawing();
         world.Draw(host);
+        stats.EndWorld();
         widgets.Draw(host);
+        stats.EndWidgets();
         overlay.Draw(stats, host.Screen.Width);
         if (pendingScreenshot != null)
         {

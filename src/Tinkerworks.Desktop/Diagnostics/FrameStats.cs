@@ -18,6 +18,8 @@ public sealed class FrameStats
     private long frameStart;
     private long allocatedAtStart;
     private double lastWorkMs;
+    private long drawStart;
+    private long worldDone;
 
     /// <summary>Frames recorded so far.</summary>
     public long TotalFrames { get; private set; }
@@ -37,6 +39,32 @@ public sealed class FrameStats
         frameStart = Stopwatch.GetTimestamp();
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
+
+    /// <summary>Game time before drawing (updates, routines) of the last frame, in milliseconds.</summary>
+    public double LastUpdateMs { get; private set; }
+
+    /// <summary>Time of the last frame's 3D pass, in milliseconds.</summary>
+    public double LastWorldMs { get; private set; }
+
+    /// <summary>Time of the last frame's widget pass, in milliseconds.</summary>
+    public double LastWidgetMs { get; private set; }
+
+    /// <summary>Marks the start of drawing.</summary>
+    public void BeginDraw()
+    {
+        drawStart = Stopwatch.GetTimestamp();
+        LastUpdateMs = Stopwatch.GetElapsedTime(frameStart, drawStart).TotalMilliseconds;
+    }
+
+    /// <summary>Marks the end of the 3D pass.</summary>
+    public void EndWorld()
+    {
+        worldDone = Stopwatch.GetTimestamp();
+        LastWorldMs = Stopwatch.GetElapsedTime(drawStart, worldDone).TotalMilliseconds;
+    }
+
+    /// <summary>Marks the end of the widget pass.</summary>
+    public void EndWidgets() => LastWidgetMs = Stopwatch.GetElapsedTime(worldDone).TotalMilliseconds;
 
     /// <summary>Marks the end of the frame's own work (just before the buffer swap).</summary>
     public void EndWork() => lastWorkMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;

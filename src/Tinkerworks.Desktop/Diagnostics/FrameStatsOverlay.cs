@@ -34,6 +34,12 @@ public sealed class FrameStatsOverlay
         Append(stats.AverageFrameMs, "F2", ref length);
         Append(" ms  work ", ref length);
         Append(stats.AverageWorkMs, "F2", ref length);
+        Append(" ms\nupdate ", ref length);
+        Append(stats.LastUpdateMs, "F2", ref length);
+        Append("  3D ", ref length);
+        Append(stats.LastWorldMs, "F2", ref length);
+        Append("  UI ", ref length);
+        Append(stats.LastWidgetMs, "F2", ref length);
         Append(" ms\nalloc ", ref length);
         Append(stats.LastAllocated, ref length);
         Append(" B/frame (max ", ref length);
@@ -45,7 +51,7 @@ public sealed class FrameStatsOverlay
         Append(" / ", ref length);
         Append(GC.CollectionCount(2), ref length);
 
-        var box = new Rectangle(screenWidth - 330f, 8f, 322f, 74f);
+        var box = new Rectangle(screenWidth - 330f, 8f, 322f, 94f);
         Painter.RoundedRect(box, 6f, new RlColor((byte)20, (byte)16, (byte)12, (byte)210));
         text.Draw(buffer.AsSpan(0, length), Painter.Inset(box, 8f), 15f, new RlColor((byte)240, (byte)236, (byte)220, (byte)255), TextAlignment.TopLeft, new TextStyle(false, false, false, WidgetTone.Normal));
     }

@@ -144,7 +144,8 @@ public sealed class TextRenderer : IDisposable
                 var atlas = isBold ? boldAtlas : regularAtlas;
                 var glyph = face.GlyphIndex(codepoint);
                 var tint = colorDepth > 0 ? colors[colorDepth - 1] : color;
-                if (codepoint != ' ')
+                var advance = FontFace.Advance(atlas, glyph, pixelSize);
+                if (codepoint != ' ' && pen.X >= style.ClipLeft && pen.X + advance <= style.ClipRight)
                 {
                     FontFace.DrawGlyph(atlas, glyph, pen, pixelSize, tint);
                     if (isBold && face.FauxBold)
@@ -153,7 +154,7 @@ public sealed class TextRenderer : IDisposable
                     }
                 }
 
-                pen.X += FontFace.Advance(atlas, glyph, pixelSize);
+                pen.X += advance;
             }
 
             y += lineHeight;

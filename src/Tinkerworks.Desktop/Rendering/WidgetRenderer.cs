@@ -358,11 +358,12 @@ public sealed class WidgetRenderer
             return;
         }
 
-        // Keep the caret in view: long texts slide left.
+        // Keep the caret in view: long texts slide left, and glyphs outside the field are left
+        // out (a scissor would flush Raylib's batch twice per field).
         var caretX = text.CaretOffset(field.Text, field.CaretPosition, size, false);
         var shift = MathF.Max(0f, caretX - inner.Width + 2f);
-        Raylib.BeginScissorMode((int)pixels.X, (int)pixels.Y, (int)MathF.Ceiling(pixels.Width), (int)MathF.Ceiling(pixels.Height));
-        text.Draw(field.Text, inner with { X = inner.X - shift, Width = inner.Width + shift }, size, tone.Apply(WidgetPalette.Ink), TextAlignment.Left, new TextStyle(false, false, false, tone));
+        var clip = new TextStyle(false, false, false, tone, ClipLeft: inner.X - 1f, ClipRight: inner.X + inner.Width + 1f);
+        text.Draw(field.Text, inner with { X = inner.X - shift, Width = inner.Width + shift }, size, tone.Apply(WidgetPalette.Ink), TextAlignment.Left, clip);
         if (field.IsFocused && host != null && host.Clock.RealTime % 1.0 < 0.55)
         {
             var x = MathF.Round(inner.X + caretX - shift);
@@ -370,8 +371,6 @@ public sealed class WidgetRenderer
             var middle = pixels.Y + (pixels.Height / 2f);
             Raylib.DrawRectangleRec(new Rectangle(x, middle - half, MathF.Max(1.5f, frame.Pixels(2f)), 2f * half), WidgetPalette.Accent);
         }
-
-        Raylib.EndScissorMode();
     }
 
     private void DrawTooltip(GameHost gameHost)
