@@ -28,6 +28,8 @@ using var host = new GameHost(new HostOptions
     DataFolder = folders.Data,
     ConfigFolder = folders.Config,
     Seed = options.Seed,
+    ScreenWidth = options.Size.Width,
+    ScreenHeight = options.Size.Height,
 });
 host.Environment.Opener = UrlOpener.Open;
 GameScenes.Register(host);

@@ -7,7 +7,7 @@ public sealed record CommandLine
 {
     /// <summary>The text printed for --help and after a bad argument.</summary>
     public const string Usage =
-        "usage: Tinkerworks [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png]\n" +
+        "usage: Tinkerworks [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH]\n" +
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed the random source (replays a match)\n" +
         "  --frames N          run N frames, then exit (with --screenshot: 60 by default)\n" +
@@ -28,6 +28,9 @@ public sealed record CommandLine
 
     /// <summary>Keys to press, each in its frame (counted from 1), for scripted runs and window tests.</summary>
     public IReadOnlyList<(Tinkerworks.Runtime.Key Key, int Frame)> Presses { get; init; } = Array.Empty<(Tinkerworks.Runtime.Key, int)>();
+
+    /// <summary>The window size at start.</summary>
+    public (int Width, int Height) Size { get; init; } = (1280, 720);
 
     /// <summary>Whether only the usage was asked for.</summary>
     public bool ShowHelp { get; init; }
@@ -52,6 +55,9 @@ public sealed record CommandLine
                     break;
                 case "--scene":
                     result = result with { Scene = Value(args, ref i) };
+                    break;
+                case "--size":
+                    result = result with { Size = WindowSize(args, ref i) };
                     break;
                 case "--seed":
                     result = result with { Seed = Number(args, ref i, min: int.MinValue) };
@@ -96,6 +102,21 @@ public sealed record CommandLine
         }
 
         throw new FormatException($"--press needs KEY@FRAME, such as G@30, not '{text}'");
+    }
+
+    private static (int, int) WindowSize(IReadOnlyList<string> args, ref int i)
+    {
+        var text = Value(args, ref i);
+        var parts = text.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width >= 640 && height >= 360 && width <= 16384 && height <= 16384)
+        {
+            return (width, height);
+        }
+
+        throw new FormatException($"--size needs WIDTHxHEIGHT of at least 640x360, not '{text}'");
     }
 
     private static int Number(IReadOnlyList<string> args, ref int i, int min)

@@ -63,6 +63,7 @@ public sealed class WindowTests : IDisposable
     [InlineData("--scene|Nowhere", "no scene named 'Nowhere'")]
     [InlineData("--frames|many", "--frames needs a whole number")]
     [InlineData("--colour|red", "unknown argument '--colour'")]
+    [InlineData("--size|300x200", "--size needs WIDTHxHEIGHT of at least 640x360")]
     public void BadArgumentsAreRefusedBeforeAnyWindowOpens(string args, string message)
     {
         var run = DesktopProcess.Run(home, display: string.Empty, args.Split('|'));
