@@ -6,8 +6,9 @@ using Tinkerworks.Desktop;
 using Tinkerworks.Desktop.Platform;
 using Tinkerworks.Runtime;
 
-// Measures the start scene against a bare Raylib-cs loop drawing the same primitives, in one
-// run and one window, with the frame cap off. It needs a display (Xvfb will do).
+// Measures the start scene (or the scene named as the first argument) against a bare Raylib-cs
+// loop drawing the same primitives, in one run and one window, with the frame cap off. It needs
+// a display (Xvfb will do).
 const int WarmUp = 120;
 const int Frames = 600;
 const float Step = 1f / 60f;
@@ -28,6 +29,13 @@ using var host = new GameHost(new HostOptions
     Seed = 1,
 });
 GameScenes.Register(host);
+var sceneName = args.Length > 0 ? args[0] : GameScenes.MainMenu;
+if (host.Scenes.Find(sceneName) == null)
+{
+    Console.Error.WriteLine($"No scene named '{sceneName}'.");
+    return 2;
+}
+
 using var window = GameWindow.Open(host, capFrameRate: false);
 if (window == null)
 {
@@ -35,7 +43,7 @@ if (window == null)
     return 3;
 }
 
-host.Scenes.LoadNow(GameScenes.MainMenu);
+host.Scenes.LoadNow(sceneName);
 for (var i = 0; i < WarmUp; i++)
 {
     window.Step(Step);
@@ -75,11 +83,11 @@ if (Directory.Exists(temp))
     Directory.Delete(temp, recursive: true);
 }
 var c = CultureInfo.InvariantCulture;
-Console.WriteLine($"Tinkerworks frame benchmark: {Frames} steady frames each, {host.Screen.Width}x{host.Screen.Height}, frame cap off");
+Console.WriteLine($"Tinkerworks frame benchmark, scene {sceneName}: {Frames} steady frames each, {host.Screen.Width}x{host.Screen.Height}, frame cap off");
 Console.WriteLine(string.Format(c, "{0,-22}{1,16}{2,16}{3,16}{4,14}", string.Empty, "CPU ms/frame", "median ms", "frame ms", "bytes/frame"));
-Console.WriteLine(scene.Row("start scene", c));
+Console.WriteLine(scene.Row("scene", c));
 Console.WriteLine(bare.Row("bare Raylib-cs loop", c));
 Console.WriteLine(string.Format(c, "{0,-22}{1,15:F2}x{2,15:F2}x{3,15:F2}x", "ratio scene / bare", scene.MeanWork / bare.MeanWork, scene.MedianWork / bare.MedianWork, scene.MeanFrame / bare.MeanFrame));
-Console.WriteLine(string.Format(c, "start scene CPU split: update {0:F3} ms, 3D pass {1:F3} ms, widget pass {2:F3} ms", update, world, widgets));
-Console.WriteLine(string.Format(c, "steady frames of the start scene that allocated: {0} of {1} (most: {2} bytes)", scene.AllocatingFrames, Frames, scene.MaxAllocated));
+Console.WriteLine(string.Format(c, "scene CPU split: update {0:F3} ms, 3D pass {1:F3} ms, widget pass {2:F3} ms", update, world, widgets));
+Console.WriteLine(string.Format(c, "steady frames of the scene that allocated: {0} of {1} (most: {2} bytes)", scene.AllocatingFrames, Frames, scene.MaxAllocated));
 return scene.AllocatingFrames == 0 ? 0 : 1;
