@@ -58,6 +58,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
+        SetIcon(host);
         return new GameWindow(host);
     }
 
@@ -120,6 +121,23 @@ public sealed class GameWindow : IDisposable
         text.Dispose();
         textures.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private static void SetIcon(GameHost host)
+    {
+        if (host.Resources.LoadSprite("Sprites/logo") is not { } logo)
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImage(logo.FilePath);
+        if (icon.Width > 0)
+        {
+            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
     }
 
     private void FollowLanguage()

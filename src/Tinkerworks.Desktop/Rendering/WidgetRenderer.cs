@@ -143,7 +143,7 @@ public sealed class WidgetRenderer
         if (panel.Shadow)
         {
             var depth = frame.Pixels(state == ControlState.Pressed ? 3f : 7f);
-            Painter.SoftShadow(pixels, radius, depth, 0.42f * panel.Color.A * tone.Alpha);
+            Painter.SoftShadow(pixels, radius, depth, 0.42f * panel.Color.A);
         }
 
         Painter.RoundedRect(pixels, radius, tone.Apply(WidgetPalette.ForState(panel.Color.ToRaylib(), state)));
