@@ -75,11 +75,11 @@ public sealed class GameWindow : IDisposable
             frame++;
             var last = frames != null && frame >= frames.Value;
             pendingScreenshot = last ? screenshotPath : null;
-            foreach (var (key, at) in presses)
+            for (var i = 0; i < presses.Count; i++)
             {
-                if (at == frame)
+                if (presses[i].Frame == frame)
                 {
-                    host.Input.PressKey(key);
+                    host.Input.PressKey(presses[i].Key);
                 }
             }
 
@@ -97,19 +97,21 @@ public sealed class GameWindow : IDisposable
     public void Step(float seconds)
     {
         stats.BeginFrame();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        input.Feed(host.Input);
+
+        // The window's own keys, typed or scripted with --press.
+        if (host.Input.WasPressed(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (host.Input.WasPressed(Key.F3))
         {
             overlay.Visible = !overlay.Visible;
         }
 
         host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         FollowLanguage();
-        input.Feed(host.Input);
         host.Tick(seconds);
         stats.EndFrame();
     }

@@ -46,6 +46,18 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(home, "data", "Tinkerworks", "local", "player.sav")), "leaving the game did not write the player file");
     }
 
+    [DisplayFact]
+    public void F3ShowsTheFrameStatisticsInTheTopRightCorner()
+    {
+        var file = Path.Combine(home, "stats.png");
+        var run = DesktopProcess.Run(home, display: null, "--screenshot", file, "--frames", "20", "--press", "F3@2");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var image = PngImage.Load(file);
+        Assert.True(Count(image, 952, 10, 1270, 100, p => Luminance(p) < 60) > 15000, "no dark statistics box");
+        Assert.True(Count(image, 952, 10, 1270, 100, p => Luminance(p) > 150) > 200, "no light statistics text");
+    }
+
     [LinuxTheory]
     [InlineData("", "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     [InlineData(":187", "cannot reach the X display ':187'")]
