@@ -10,8 +10,8 @@ namespace Tinkerworks.Desktop.Rendering;
 /// </summary>
 public static class Shapes3D
 {
-    private const int RoundSegments = 28;
-    private const int SphereRings = 12;
+    private const int RoundSegments = 24;
+    private const int SphereRings = 10;
     private const float Ambient = 0.58f;
     private const float PictureLift = 0.006f;
     private static readonly Vector3 Sun = Vector3.Normalize(new Vector3(-0.35f, 1f, 0.55f));
@@ -188,10 +188,11 @@ public static class Shapes3D
         var c = normal * distance;
         var hu = u * 0.5f;
         var hv = v * 0.5f;
-        Vertex(Vector3.Transform(c - hu - hv, world), shade);
-        Vertex(Vector3.Transform(c + hu - hv, world), shade);
-        Vertex(Vector3.Transform(c + hu + hv, world), shade);
-        Vertex(Vector3.Transform(c - hu + hv, world), shade);
+        Rlgl.Color4ub(shade.R, shade.G, shade.B, shade.A);
+        Corner(Vector3.Transform(c - hu - hv, world));
+        Corner(Vector3.Transform(c + hu - hv, world));
+        Corner(Vector3.Transform(c + hu + hv, world));
+        Corner(Vector3.Transform(c - hu + hv, world));
     }
 
     /// <summary>
@@ -254,6 +255,8 @@ public static class Shapes3D
         var light = length > 1e-6f ? MathF.Max(0f, Vector3.Dot(normal / length, Sun)) : 0f;
         return color.Shade(Ambient + ((1f - Ambient) * light));
     }
+
+    private static void Corner(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     private static void Vertex(Vector3 p, RlColor color)
     {
