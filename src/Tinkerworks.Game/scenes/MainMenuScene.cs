@@ -48,13 +48,21 @@ public static class MainMenuScene
     private static void BuildCamera(GameHost host)
     {
         // Looking past the board's left side puts the board right of the menu column.
-        var camera = host.CreateObject("Main Camera");
-        camera.LocalPosition = new Vector3(-2.3f, 7.2f, 6.4f);
-        camera.AddComponent<Camera3D>(c =>
+        var cameraObject = host.CreateObject("Main Camera");
+        cameraObject.LocalPosition = new Vector3(-2.3f, 7.2f, 6.4f);
+        var camera = cameraObject.AddComponent<Camera3D>(c =>
         {
             c.Target = new Vector3(-2.3f, -0.9f, -0.3f);
             c.FieldOfView = 46f;
             c.Background = WorkshopPalette.Wall;
+        });
+
+        // Narrower windows see the same width of the bench, so the board stays beside the menu.
+        cameraObject.AddComponent<CameraAspectRatio>(a =>
+        {
+            a.camera = camera;
+            a.fovAt16on9 = 46f;
+            a.fovAt4on3 = 59f;
         });
     }
 

@@ -71,7 +71,7 @@ public static class MatchScene
         {
             a.camera = camera;
             a.fovAt16on9 = 46f;
-            a.fovAt4on3 = 52f;
+            a.fovAt4on3 = 59f;
         });
     }
 
