@@ -27,7 +27,8 @@ public static class MainMenuScene
     public static void Build(GameHost host)
     {
         PersistentObjects.Add(host);
-        BuildCamera(host);
+        // Looking past the board's left side puts the board right of the menu column.
+        WorkshopTable.Camera(host, new Vector3(-2.3f, 7.2f, 6.4f), new Vector3(-2.3f, -0.9f, -0.3f));
         MenuBoardPreview.Build(host);
 
         var canvas = SceneWidgets.Canvas(host, "MenuCanvas");
@@ -43,27 +44,6 @@ public static class MainMenuScene
         var content = new ContentLibrary(host.Resources);
         var overlay = CustomizationScreenBuilder.BuildOverlay(host, content);
         CustomizationScreenBuilder.BuildProfileCard(host, canvas, overlay.customization.localProfile, content.Policy(), overlay);
-    }
-
-    private static void BuildCamera(GameHost host)
-    {
-        // Looking past the board's left side puts the board right of the menu column.
-        var cameraObject = host.CreateObject("Main Camera");
-        cameraObject.LocalPosition = new Vector3(-2.3f, 7.2f, 6.4f);
-        var camera = cameraObject.AddComponent<Camera3D>(c =>
-        {
-            c.Target = new Vector3(-2.3f, -0.9f, -0.3f);
-            c.FieldOfView = 46f;
-            c.Background = WorkshopPalette.Wall;
-        });
-
-        // Narrower windows see the same width of the bench, so the board stays beside the menu.
-        cameraObject.AddComponent<CameraAspectRatio>(a =>
-        {
-            a.camera = camera;
-            a.fovAt16on9 = 46f;
-            a.fovAt4on3 = 59f;
-        });
     }
 
     private static void BuildTitle(GameHost host, SceneObject canvas)

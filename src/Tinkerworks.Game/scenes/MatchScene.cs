@@ -20,7 +20,7 @@ public static class MatchScene
         var content = new ContentLibrary(host.Resources);
         var layout = content.Layout("workshop");
 
-        AddCamera(host);
+        WorkshopTable.Camera(host, new Vector3(0f, 7.4f, 5.4f), new Vector3(0f, -0.6f, 0.2f));
         WorkshopTable.Build(host, layout);
         var mapLoader = BoardSceneBuilder.Build(host, layout.Width, layout.Height);
 
@@ -55,24 +55,6 @@ public static class MatchScene
         });
 
         AddDebugControl(canvas, match.AddComponent<DebugGameplay>(d => d.engine = engine));
-    }
-
-    private static void AddCamera(GameHost host)
-    {
-        var cameraObject = host.CreateObject("Main Camera");
-        cameraObject.LocalPosition = new Vector3(0f, 7.4f, 5.4f);
-        var camera = cameraObject.AddComponent<Camera3D>(c =>
-        {
-            c.Target = new Vector3(0f, -0.6f, 0.2f);
-            c.FieldOfView = 46f;
-            c.Background = WorkshopPalette.Wall;
-        });
-        cameraObject.AddComponent<CameraAspectRatio>(a =>
-        {
-            a.camera = camera;
-            a.fovAt16on9 = 46f;
-            a.fovAt4on3 = 59f;
-        });
     }
 
     private static EventMessages BuildInfoPanel(SceneObject canvas, MessageSystem messages)

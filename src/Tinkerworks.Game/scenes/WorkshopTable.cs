@@ -1,9 +1,32 @@
 using System.Numerics;
 using Tinkerworks.Runtime;
 
-/// <summary>The workbench the board stands on, and the board's wooden frame.</summary>
+/// <summary>The workbench the board stands on, the board's wooden frame and the camera over them.</summary>
 public static class WorkshopTable
 {
+    /// <summary>
+    /// The main camera at <paramref name="position"/> looking at <paramref name="target"/>. Narrower
+    /// windows get a wider view, so they see the same width of the bench.
+    /// </summary>
+    public static Camera3D Camera(GameHost host, Vector3 position, Vector3 target)
+    {
+        var cameraObject = host.CreateObject("Main Camera");
+        cameraObject.LocalPosition = position;
+        var camera = cameraObject.AddComponent<Camera3D>(c =>
+        {
+            c.Target = target;
+            c.FieldOfView = 46f;
+            c.Background = WorkshopPalette.Wall;
+        });
+        cameraObject.AddComponent<CameraAspectRatio>(a =>
+        {
+            a.camera = camera;
+            a.fovAt16on9 = 46f;
+            a.fovAt4on3 = 59f;
+        });
+        return camera;
+    }
+
     /// <summary>Makes the bench and a frame that fits a board of the layout's size.</summary>
     public static SceneObject Build(GameHost host, MapLayout layout)
     {
