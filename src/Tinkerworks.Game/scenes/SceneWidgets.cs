@@ -68,6 +68,7 @@ public static class SceneWidgets
         {
             i.Color = WorkshopPalette.Dim;
             i.BlocksPointer = true;
+            i.Modal = true;
         });
         return modal;
     }

@@ -26,6 +26,7 @@ public static class ServiceOverlay
             p.Color = WorkshopPalette.Dim;
             p.CornerRadius = 0f;
             p.BlocksPointer = true;
+            p.Modal = true;
         });
 
         var panel = overlay.CreateChild("Panel");

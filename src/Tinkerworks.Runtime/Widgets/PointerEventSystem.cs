@@ -277,6 +277,21 @@ public sealed class PointerEventSystem
             return true;
         }
 
+        // An open dialog's backdrop ends the search: what lies below it gets no key.
+        return IsModal(obj);
+    }
+
+    private static bool IsModal(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Widget { Modal: true } widget && widget.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 }

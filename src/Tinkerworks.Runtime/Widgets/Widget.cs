@@ -12,6 +12,12 @@ public abstract class Widget : Component
     /// <summary>Whether the widget catches the pointer (and so hides what lies below it).</summary>
     public bool BlocksPointer { get; set; }
 
+    /// <summary>
+    /// Whether the widget is a dialog's backdrop: while it is active, shortcut keys reach only
+    /// the buttons on and above it, never those lying below.
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>The canvas the widget belongs to, or null.</summary>
     public Canvas? Canvas
     {

@@ -204,6 +204,28 @@ public sealed class PointerEventTests : IDisposable
         Assert.Equal(new[] { string.Empty }, ended);
     }
 
+    [Fact]
+    public void AnOpenDialogKeepsShortcutsFromTheButtonsBelowIt()
+    {
+        var below = AddButton("end turn", 0f, 0f);
+        below.Shortcut = Key.Enter;
+        var backdrop = canvas.CreateChild("dialog");
+        backdrop.Rect.Stretch();
+        backdrop.AddComponent<Image>(i => i.Modal = true);
+        var ok = AddButton("ok", 200f, 0f, backdrop);
+        ok.Shortcut = Key.Escape;
+
+        Host.Input.PressKey(Key.Enter);
+        test.Frames(1);
+        Host.Input.PressKey(Key.Escape);
+        test.Frames(1);
+        backdrop.SetActive(false);
+        Host.Input.PressKey(Key.Enter);
+        test.Frames(1);
+
+        Assert.Equal(new[] { "ok", "end turn" }, clicks);
+    }
+
     private Button AddButton(string name, float x, float y, SceneObject? parent = null)
     {
         var button = Widget(parent ?? canvas, name, x, y).AddComponent<Button>();
