@@ -35,7 +35,7 @@ public sealed class PictureSetTests
     [MemberData(nameof(Pictures))]
     public void PictureIsShippedAtItsSizeWithTheRightFill(string path, int width, int height, bool opaque)
     {
-        var picture = PngPicture.Read(Path.Combine(RepositoryPaths.Content, path + ".png"));
+        var picture = PngImage.Load(Path.Combine(RepositoryPaths.Content, path + ".png"));
 
         Assert.Equal((width, height), (picture.Width, picture.Height));
         if (opaque)

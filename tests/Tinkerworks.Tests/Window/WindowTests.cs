@@ -1,3 +1,4 @@
+using Tinkerworks.Tests.Support;
 namespace Tinkerworks.Tests.Window;
 
 public sealed class WindowTests : IDisposable

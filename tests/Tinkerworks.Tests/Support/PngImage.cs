@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Tinkerworks.Tests.Window;
+namespace Tinkerworks.Tests.Support;
 
-/// <summary>A decoded 8-bit RGB or RGBA PNG file (what the game's screenshots are), read without a drawing library.</summary>
+/// <summary>A decoded 8-bit RGB or RGBA PNG file (the game's screenshots and pictures), read without a drawing library.</summary>
 public sealed class PngImage
 {
     private readonly byte[] pixels;
@@ -30,6 +30,9 @@ public sealed class PngImage
             return (pixels[i], pixels[i + 1], pixels[i + 2]);
         }
     }
+
+    /// <summary>The alpha of a pixel (255 for pictures without alpha).</summary>
+    public byte Alpha(int x, int y) => pixels[(((y * Width) + x) * 4) + 3];
 
     /// <summary>Reads a file; anything but non-interlaced 8-bit RGB(A) is refused.</summary>
     public static PngImage Load(string path)
