@@ -1,6 +1,22 @@
-/// <summary>An action card held in a deck; the card kinds derive from it.</summary>
+/// <summary>
+/// An action card held in a deck; the seven card kinds derive from it. A use either completes
+/// (effect, then the caller's completion, then <see cref="OnCardUsed"/>) or is abandoned, and
+/// the card never removes itself from its deck: the caller's completion does.
+/// </summary>
 public abstract class ActionCard
 {
+    /// <summary>Makes a card of a record.</summary>
+    protected ActionCard(AssetCard config)
+    {
+        Config = config;
+    }
+
+    /// <summary>Raised when any card has been used: (card, target or null, parameters or null).</summary>
+    public static event Action<ActionCard, Player?, string[]?>? OnCardUsed;
+
+    /// <summary>The card's record.</summary>
+    public AssetCard Config { get; set; }
+
     /// <summary>The deck that holds the card; its player is the card's owner.</summary>
     public Deck? Deck { get; set; }
 
@@ -9,4 +25,33 @@ public abstract class ActionCard
 
     /// <summary>Called by <see cref="global::Deck.AddCard"/>: the card learns its deck.</summary>
     public void Setup(Deck deck) => Deck = deck;
+
+    /// <summary>Plays the card for its owner through the screen (the human's way).</summary>
+    public abstract void Use(Action? onUsageComplete);
+
+    /// <summary>How desirable a use with these targets and parameters is.</summary>
+    public abstract int UseScore(Player[]? targets, string[]? parameters);
+
+    /// <summary>Plays the card with the caller's targets and parameters, without a dialog (the opponents' way).</summary>
+    public abstract void Use(Player[]? targets, string[]? parameters, Action? onUsageComplete);
+
+    /// <summary>Whether the card acts on its owner only.</summary>
+    public abstract bool SelfEffect();
+
+    /// <summary>Whether the card acts on all other players at once.</summary>
+    public abstract bool MultiTarget();
+
+    /// <summary>Raises <see cref="OnCardUsed"/> when it has handlers.</summary>
+    public void TriggerOnActionCardUsed(Player? target, string[]? parameters)
+    {
+        if (OnCardUsed == null)
+        {
+            return;
+        }
+
+        OnCardUsed(this, target, parameters);
+    }
+
+    /// <inheritdoc/>
+    public override string ToString() => Config.Id;
 }

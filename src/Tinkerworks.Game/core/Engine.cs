@@ -32,9 +32,21 @@ public sealed class Engine : Component
     private GamePhase? gamePhase;
     private bool paused;
 
+    // Card purchase and trade, installed by the card controller and the trade panel of the scene.
+    private CheckDelegate? cardBuyCheck;
+    private Action<Player>? cardBuy;
+    private CostDelegate? cardCost;
+    private Action<int, int, string, string>? trade;
+
     // The turn that an end-of-turn request is already pending for, so a second request is ignored.
     private int turnSerial;
     private int endRequestedTurn = -1;
+
+    /// <summary>Answers whether a player can pay for something.</summary>
+    public delegate bool CheckDelegate(Player player);
+
+    /// <summary>Gives a price.</summary>
+    public delegate MaterialCost[] CostDelegate();
 
     /// <summary>Raised when a turn starts, after the phase's own start.</summary>
     public event Action? OnTurnStart;
@@ -234,6 +246,35 @@ public sealed class Engine : Component
         action();
     }
 
+    /// <summary>Installs the card purchase functions; a second installation is logged as an error and replaces the first.</summary>
+    public void SetCardBuy(CheckDelegate checkFunction, Action<Player> buyFunction, CostDelegate costFunction)
+    {
+        if (cardBuyCheck != null || cardBuy != null)
+        {
+            Log.Error("Buy functions already set up: " + cardBuyCheck + " " + cardBuy);
+        }
+
+        cardBuyCheck = checkFunction;
+        cardBuy = buyFunction;
+        cardCost = costFunction;
+    }
+
+    /// <summary>Whether <paramref name="p"/> can pay for a card.</summary>
+    public bool CanBuyCard(Player p) => RequireInstalled(cardBuyCheck, "card purchase")(p);
+
+    /// <summary>Buys a card for <paramref name="p"/>.</summary>
+    public void BuyCard(Player p) => RequireInstalled(cardBuy, "card purchase")(p);
+
+    /// <summary>The price of one card.</summary>
+    public MaterialCost[] GetCardCost() => RequireInstalled(cardCost, "card purchase")();
+
+    /// <summary>Installs the trade function of the trade panel.</summary>
+    public void SetTradeFunction(Action<int, int, string, string> trade) => this.trade = trade;
+
+    /// <summary>Trades for the current player: gives <paramref name="amountToGet"/> × <paramref name="ratio"/> of <paramref name="toGive"/> for <paramref name="amountToGet"/> of <paramref name="toGet"/>.</summary>
+    public void Trade(int amountToGet, int ratio, string toGive, string toGet) =>
+        RequireInstalled(trade, "trade")(amountToGet, ratio, toGive, toGet);
+
     /// <summary>Raises <see cref="OnTurnStart"/> again without changing the turn.</summary>
     public void TriggerOnTurn() => OnTurnStart?.Invoke();
 
@@ -362,6 +403,10 @@ public sealed class Engine : Component
             OnTurnEnd -= tile.StopAnimations;
         }
     }
+
+    private static T RequireInstalled<T>(T? function, string what)
+        where T : Delegate =>
+        function ?? throw new InvalidOperationException($"The match scene has no {what} installed.");
 
     private bool IsPostGame() => gamePhases.Length > 0 && ReferenceEquals(gamePhase, gamePhases[^1]);
 

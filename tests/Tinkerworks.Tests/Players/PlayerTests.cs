@@ -200,7 +200,20 @@ public sealed class PlayerTests : IDisposable
 
     private void OnToy(Player player, Toy toy) => toys.Add((player, toy));
 
-    private sealed class TestCard : ActionCard
+    private sealed class TestCard() : ActionCard(new AssetCard(Cards.CardBonusId, "test", null, Array.Empty<CardDependency>()))
     {
+        public override void Use(Action? onUsageComplete)
+        {
+        }
+
+        public override int UseScore(Player[]? targets, string[]? parameters) => 0;
+
+        public override void Use(Player[]? targets, string[]? parameters, Action? onUsageComplete)
+        {
+        }
+
+        public override bool SelfEffect() => true;
+
+        public override bool MultiTarget() => false;
     }
 }
