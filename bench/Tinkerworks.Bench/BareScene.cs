@@ -20,6 +20,7 @@ public sealed class BareScene : IDisposable
     private readonly RlCamera camera;
     private readonly Font font;
     private readonly RlColor background;
+    private readonly WidgetTheme theme;
 
     /// <summary>Copies what the host's current scene would draw in this window.</summary>
     public BareScene(GameHost host)
@@ -27,6 +28,7 @@ public sealed class BareScene : IDisposable
         var main = Tinkerworks.Runtime.Camera3D.Main ?? throw new InvalidOperationException("The scene has no camera.");
         camera = new RlCamera(main.Object.WorldPosition, main.Target, main.Up, main.FieldOfView, CameraProjection.Perspective);
         background = main.Background.ToRaylib();
+        theme = host.Theme;
         var (regular, _) = FontLocator.Find();
         font = regular != null ? Raylib.LoadFontEx(regular, 48, null!, 0) : Raylib.GetFontDefault();
         foreach (var root in host.Roots)
@@ -36,7 +38,7 @@ public sealed class BareScene : IDisposable
             if (canvas != null)
             {
                 var frame = CanvasFrame.For(host.Screen, canvas.ReferenceSize);
-                CollectWidgets(root, root.Rect.Resolve(canvas.ReferenceSize), frame);
+                CollectWidgets(root, frame);
             }
         }
     }
@@ -154,14 +156,15 @@ public sealed class BareScene : IDisposable
         }
     }
 
-    private void CollectWidgets(SceneObject obj, RectangleF rect, CanvasFrame frame)
+    // The rectangles are those of the host's last layout pass.
+    private void CollectWidgets(SceneObject obj, CanvasFrame frame)
     {
-        if (!obj.ActiveSelf)
+        if (!obj.ActiveSelf || !obj.Rect.IsLaidOut)
         {
             return;
         }
 
-        var area = frame.ToPixels(rect);
+        var area = frame.ToPixels(obj.Rect.Resolved);
         foreach (var component in obj.Components)
         {
             switch (component)
@@ -170,11 +173,11 @@ public sealed class BareScene : IDisposable
                     panels.Add((area, frame.Pixels(panel.CornerRadius), panel.Color.ToRaylib(), panel.Shadow, panel.Outline.A > 0f));
                     break;
                 case Button button:
-                    panels.Add((area with { Y = area.Y + 4f }, frame.Pixels(10f), button.Color.ToRaylib(), true, false));
-                    panels.Add((area, frame.Pixels(10f), button.Color.ToRaylib(), false, false));
+                    panels.Add((area with { Y = area.Y + frame.Pixels(theme.ButtonLip) }, frame.Pixels(theme.ButtonRadius), button.Color.ToRaylib(), true, false));
+                    panels.Add((area, frame.Pixels(theme.ButtonRadius), button.Color.ToRaylib(), false, false));
                     break;
                 case Label label:
-                    var size = frame.Pixels(label.FontSize);
+                    var size = frame.Pixels(theme.FontOf(label).Size);
                     var extent = Raylib.MeasureTextEx(font, label.Text, size, 0f);
                     var position = new Vector2(area.X + ((area.Width - extent.X) / 2f), area.Y + ((area.Height - extent.Y) / 2f));
                     texts.Add((label.Text, position, size, label.Color.ToRaylib()));
@@ -184,7 +187,7 @@ public sealed class BareScene : IDisposable
 
         foreach (var child in obj.Children)
         {
-            CollectWidgets(child, child.Rect.ResolveIn(rect), frame);
+            CollectWidgets(child, frame);
         }
     }
 

@@ -7,14 +7,14 @@ using RlImage = Tinkerworks.Runtime.Image;
 namespace Tinkerworks.Desktop.Rendering;
 
 /// <summary>
-/// The widget pass: every active canvas, lowest sort order first, each laid out at its
-/// reference resolution and scaled to the window. Controls show hover, pressed and disabled
-/// states; an open drop-down list and the tooltip are drawn above everything of their canvas.
+/// The widget pass: every active canvas, lowest sort order first, drawn from the rectangles that
+/// the frame's layout pass resolved (the ones hit-testing used), scaled to the window, in the
+/// game's theme. Controls show hover, pressed and disabled states; an open drop-down list and
+/// the tooltip are drawn above everything of their canvas.
 /// </summary>
 public sealed class WidgetRenderer
 {
     private const float TooltipDelay = 0.5f;
-    private const float TooltipFontSize = 15f;
 
     private readonly TextRenderer text;
     private readonly TextureCache textures;
@@ -23,6 +23,7 @@ public sealed class WidgetRenderer
     private Selectable? tooltipTarget;
     private double hoverSince;
     private GameHost? host;
+    private WidgetTheme theme = new();
 
     /// <summary>Makes the pass over the shared text renderer and texture cache.</summary>
     public WidgetRenderer(TextRenderer text, TextureCache textures)
@@ -35,6 +36,7 @@ public sealed class WidgetRenderer
     public void Draw(GameHost gameHost)
     {
         host = gameHost;
+        theme = gameHost.Theme;
         var canvases = gameHost.Pointer.Canvases;
         for (var c = 0; c < canvases.Count; c++)
         {
@@ -46,7 +48,7 @@ public sealed class WidgetRenderer
 
             var frame = CanvasFrame.For(gameHost.Screen, canvas.ReferenceSize);
             openList = null;
-            DrawObject(canvas.Object, canvas.Object.Rect.Resolve(canvas.ReferenceSize), frame, WidgetTone.Normal);
+            DrawObject(canvas.Object, frame, WidgetTone.Normal);
             if (openList != null)
             {
                 DrawOpenList(openList, openListFrame);
@@ -56,9 +58,11 @@ public sealed class WidgetRenderer
         DrawTooltip(gameHost);
     }
 
-    private void DrawObject(SceneObject obj, RectangleF rect, CanvasFrame frame, WidgetTone tone)
+    private void DrawObject(SceneObject obj, CanvasFrame frame, WidgetTone tone)
     {
-        if (!obj.ActiveSelf || obj.IsDestroyed)
+        // An object shown during this frame's updates appears with the next layout pass, when
+        // hit-testing sees it too.
+        if (!obj.ActiveSelf || obj.IsDestroyed || !obj.Rect.IsLaidOut)
         {
             return;
         }
@@ -102,7 +106,7 @@ public sealed class WidgetRenderer
             }
         }
 
-        var pixels = frame.ToPixels(rect);
+        var pixels = frame.ToPixels(obj.Rect.Resolved);
         if (control != null && !hasBody)
         {
             DrawControlBody(control, pixels, frame, tone, state);
@@ -132,21 +136,19 @@ public sealed class WidgetRenderer
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i];
-            DrawObject(child, child.Rect.ResolveIn(rect), frame, tone);
+            DrawObject(children[i], frame, tone);
         }
     }
 
-    private static void DrawPanel(Panel panel, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)
+    private void DrawPanel(Panel panel, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)
     {
         var radius = frame.Pixels(panel.CornerRadius);
         if (panel.Shadow)
         {
-            var depth = frame.Pixels(state == ControlState.Pressed ? 3f : 7f);
-            Painter.SoftShadow(pixels, radius, depth, 0.42f * panel.Color.A);
+            Shadow(pixels, radius, frame, theme.PanelShadow, state, panel.Color.A);
         }
 
-        Painter.RoundedRect(pixels, radius, tone.Apply(WidgetPalette.ForState(panel.Color.ToRaylib(), state)));
+        Painter.RoundedRect(pixels, radius, tone.Apply(ForState(panel.Color.ToRaylib(), state)));
         if (panel.Outline.A > 0f)
         {
             Painter.RoundedOutline(pixels, radius, MathF.Max(1f, frame.Pixels(2f)), tone.Apply(panel.Outline.ToRaylib()));
@@ -155,7 +157,7 @@ public sealed class WidgetRenderer
 
     private void DrawImage(RlImage image, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)
     {
-        var tint = tone.Apply(WidgetPalette.ForState(image.Color.ToRaylib(), state));
+        var tint = tone.Apply(ForState(image.Color.ToRaylib(), state));
         var fill = image.FillAmount;
         if (fill <= 0f || tint.A == 0)
         {
@@ -225,43 +227,54 @@ public sealed class WidgetRenderer
     private void DrawLabel(Label label, Rectangle pixels, CanvasFrame frame, WidgetTone tone)
     {
         var color = tone.Apply(label.Color.ToRaylib());
-        text.Draw(label.Text, pixels, frame.Pixels(label.FontSize), color, label.Alignment, new TextStyle(label.Bold, label.RichText, label.Wrap, tone, label.FontName));
+        var font = theme.FontOf(label);
+        text.Draw(label.Text, pixels, frame.Pixels(font.Size), color, label.Alignment, new TextStyle(font.Bold, label.RichText, label.Wrap, tone, font.Family));
     }
 
-    private static void DrawControlBody(Selectable control, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)
+    private void DrawControlBody(Selectable control, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)
     {
-        var color = tone.Apply(WidgetPalette.ForState(control.Color.ToRaylib(), state));
+        var color = tone.Apply(ForState(control.Color.ToRaylib(), state));
         switch (control)
         {
             case Button:
-                var radius = frame.Pixels(10f);
-                var lip = frame.Pixels(state == ControlState.Pressed ? 1f : 4f);
+                var radius = frame.Pixels(theme.ButtonRadius);
+                var lip = frame.Pixels(state == ControlState.Pressed ? theme.ButtonPressedLip : theme.ButtonLip);
                 if (!tone.Greyed)
                 {
-                    Painter.SoftShadow(pixels, radius, frame.Pixels(state == ControlState.Pressed ? 2f : 5f), 0.35f);
+                    Shadow(pixels, radius, frame, theme.ButtonShadow, state, 1f);
                 }
 
-                Painter.RoundedRect(pixels with { Y = pixels.Y + lip }, radius, color.Shade(0.72f));
+                Painter.RoundedRect(pixels with { Y = pixels.Y + lip }, radius, color.Shade(theme.LipShade));
                 Painter.RoundedRect(pixels, radius, color);
                 break;
             case Toggle toggle:
-                var corner = frame.Pixels(6f);
+                var corner = frame.Pixels(theme.ToggleRadius);
                 Painter.RoundedRect(pixels, corner, color);
-                Painter.RoundedOutline(pixels, corner, frame.Pixels(toggle.IsOn ? 3f : 2f), tone.Apply(toggle.IsOn ? WidgetPalette.Ink : color.Shade(0.6f)));
+                Painter.RoundedOutline(pixels, corner, frame.Pixels(toggle.IsOn ? 3f : 2f), tone.Apply(toggle.IsOn ? theme.Ink.ToRaylib() : color.Shade(0.6f)));
                 break;
             case InputField field:
-                var fieldCorner = frame.Pixels(8f);
+                var fieldCorner = frame.Pixels(theme.FieldRadius);
                 Painter.RoundedRect(pixels, fieldCorner, color);
-                Painter.RoundedOutline(pixels, fieldCorner, frame.Pixels(2f), tone.Apply(field.IsFocused ? WidgetPalette.Accent : WidgetPalette.Ink.Fade(0.35f)));
+                Painter.RoundedOutline(pixels, fieldCorner, frame.Pixels(2f), tone.Apply(field.IsFocused ? theme.Accent.ToRaylib() : theme.Outline.ToRaylib()));
                 break;
             default:
-                var listCorner = frame.Pixels(8f);
-                Painter.SoftShadow(pixels, listCorner, frame.Pixels(3f), 0.25f);
+                var listCorner = frame.Pixels(theme.FieldRadius);
+                Shadow(pixels, listCorner, frame, theme.FieldShadow, state, 1f);
                 Painter.RoundedRect(pixels, listCorner, color);
-                Painter.RoundedOutline(pixels, listCorner, frame.Pixels(2f), tone.Apply(WidgetPalette.Ink.Fade(0.35f)));
+                Painter.RoundedOutline(pixels, listCorner, frame.Pixels(2f), tone.Apply(theme.Outline.ToRaylib()));
                 break;
         }
     }
+
+    private static void Shadow(Rectangle pixels, float radius, CanvasFrame frame, ShadowStyle style, ControlState state, float alpha) =>
+        Painter.SoftShadow(pixels, radius, frame.Pixels(state == ControlState.Pressed ? style.PressedDepth : style.Depth), style.Opacity * alpha);
+
+    private RlColor ForState(RlColor color, ControlState state) => state switch
+    {
+        ControlState.Hovered => color.Mix(new RlColor((byte)255, (byte)255, (byte)255, color.A), theme.HoverLighten),
+        ControlState.Pressed => color.Shade(theme.PressedShade),
+        _ => color,
+    };
 
     private void DrawControlDetails(Selectable control, Rectangle pixels, CanvasFrame frame, WidgetTone tone)
     {
@@ -270,7 +283,7 @@ public sealed class WidgetRenderer
             case Toggle { IsOn: true }:
                 var side = MathF.Min(pixels.Width, pixels.Height) * 0.7f;
                 var box = new Rectangle(pixels.X + ((pixels.Width - side) / 2f), pixels.Y + ((pixels.Height - side) / 2f), side, side);
-                Painter.CheckMark(box, MathF.Max(2f, frame.Pixels(3.5f)), tone.Apply(WidgetPalette.Ink));
+                Painter.CheckMark(box, MathF.Max(2f, frame.Pixels(3.5f)), tone.Apply(theme.Ink.ToRaylib()));
                 break;
             case Dropdown dropdown:
                 DrawDropdownFace(dropdown, pixels, frame, tone);
@@ -290,7 +303,7 @@ public sealed class WidgetRenderer
     private void DrawDropdownFace(Dropdown dropdown, Rectangle pixels, CanvasFrame frame, WidgetTone tone)
     {
         var arrowSpace = frame.Pixels(28f);
-        Painter.DownArrow(new Vector2(pixels.X + pixels.Width - (arrowSpace / 2f), pixels.Y + (pixels.Height / 2f)), frame.Pixels(12f), tone.Apply(WidgetPalette.Ink));
+        Painter.DownArrow(new Vector2(pixels.X + pixels.Width - (arrowSpace / 2f), pixels.Y + (pixels.Height / 2f)), frame.Pixels(12f), tone.Apply(theme.Ink.ToRaylib()));
         if (dropdown.Options.Count == 0)
         {
             return;
@@ -298,7 +311,7 @@ public sealed class WidgetRenderer
 
         var option = dropdown.Options[Math.Clamp(dropdown.Value, 0, dropdown.Options.Count - 1)];
         var content = new Rectangle(pixels.X, pixels.Y, pixels.Width - arrowSpace, pixels.Height);
-        DrawOptionContent(option, content, frame, tone.Apply(WidgetPalette.Ink), false, tone);
+        DrawOptionContent(option, content, frame, tone.Apply(theme.Ink.ToRaylib()), false, tone);
     }
 
     private void DrawOptionContent(DropdownOption option, Rectangle row, CanvasFrame frame, RlColor ink, bool bold, WidgetTone tone)
@@ -314,7 +327,7 @@ public sealed class WidgetRenderer
         }
 
         var area = new Rectangle(x, row.Y, row.X + row.Width - x - padding, row.Height);
-        text.Draw(option.Text, area, frame.Pixels(18f), ink, TextAlignment.Left, new TextStyle(bold, false, false, tone));
+        text.Draw(option.Text, area, frame.Pixels(theme.Body.Size), ink, TextAlignment.Left, new TextStyle(bold || theme.Body.Bold, false, false, tone, theme.Body.Family));
     }
 
     private void DrawOpenList(Dropdown dropdown, CanvasFrame frame)
@@ -327,9 +340,11 @@ public sealed class WidgetRenderer
 
         var first = frame.ToPixels(dropdown.OptionRect(0));
         var list = new Rectangle(first.X, first.Y, first.Width, first.Height * count);
-        var corner = frame.Pixels(8f);
-        Painter.SoftShadow(list, corner, frame.Pixels(6f), 0.4f);
-        Painter.RoundedRect(list, corner, WidgetPalette.Paper);
+        var corner = frame.Pixels(theme.FieldRadius);
+        Shadow(list, corner, frame, theme.PopupShadow, ControlState.Idle, 1f);
+        Painter.RoundedRect(list, corner, theme.Paper.ToRaylib());
+        var accent = theme.Accent.ToRaylib();
+        var ink = theme.Ink.ToRaylib();
         var pointer = host.Input.PointerPosition;
         for (var i = 0; i < count; i++)
         {
@@ -337,13 +352,13 @@ public sealed class WidgetRenderer
             var chosen = i == dropdown.Value;
             if (Raylib.CheckCollisionPointRec(pointer, row))
             {
-                Painter.RoundedRect(Painter.Inset(row, frame.Pixels(3f)), corner * 0.7f, WidgetPalette.Accent.Fade(0.25f));
+                Painter.RoundedRect(Painter.Inset(row, frame.Pixels(3f)), corner * 0.7f, accent.Fade(0.25f));
             }
 
-            DrawOptionContent(dropdown.Options[i], row, frame, chosen ? WidgetPalette.Accent.Shade(0.8f) : WidgetPalette.Ink, chosen, WidgetTone.Normal);
+            DrawOptionContent(dropdown.Options[i], row, frame, chosen ? accent.Shade(0.8f) : ink, chosen, WidgetTone.Normal);
         }
 
-        Painter.RoundedOutline(list, corner, frame.Pixels(2f), WidgetPalette.Ink.Fade(0.35f));
+        Painter.RoundedOutline(list, corner, frame.Pixels(2f), theme.Outline.ToRaylib());
     }
 
     private void DrawFieldText(InputField field, Rectangle pixels, CanvasFrame frame, WidgetTone tone)
@@ -354,7 +369,7 @@ public sealed class WidgetRenderer
         var empty = field.Text.Length == 0;
         if (empty && !field.IsFocused)
         {
-            text.Draw(field.Placeholder, inner, size, tone.Apply(WidgetPalette.Placeholder), TextAlignment.Left, new TextStyle(false, false, false, tone));
+            text.Draw(field.Placeholder, inner, size, tone.Apply(theme.Placeholder.ToRaylib()), TextAlignment.Left, new TextStyle(false, false, false, tone));
             return;
         }
 
@@ -363,13 +378,13 @@ public sealed class WidgetRenderer
         var caretX = text.CaretOffset(field.Text, field.CaretPosition, size, false);
         var shift = MathF.Max(0f, caretX - inner.Width + 2f);
         var clip = new TextStyle(false, false, false, tone, ClipLeft: inner.X - 1f, ClipRight: inner.X + inner.Width + 1f);
-        text.Draw(field.Text, inner with { X = inner.X - shift, Width = inner.Width + shift }, size, tone.Apply(WidgetPalette.Ink), TextAlignment.Left, clip);
+        text.Draw(field.Text, inner with { X = inner.X - shift, Width = inner.Width + shift }, size, tone.Apply(theme.Ink.ToRaylib()), TextAlignment.Left, clip);
         if (field.IsFocused && host != null && host.Clock.RealTime % 1.0 < 0.55)
         {
             var x = MathF.Round(inner.X + caretX - shift);
             var half = TextRenderer.LineHeight(size) / 2f;
             var middle = pixels.Y + (pixels.Height / 2f);
-            Raylib.DrawRectangleRec(new Rectangle(x, middle - half, MathF.Max(1.5f, frame.Pixels(2f)), 2f * half), WidgetPalette.Accent);
+            Raylib.DrawRectangleRec(new Rectangle(x, middle - half, MathF.Max(1.5f, frame.Pixels(2f)), 2f * half), theme.Accent.ToRaylib());
         }
     }
 
@@ -389,9 +404,10 @@ public sealed class WidgetRenderer
 
         var canvas = hovered.Canvas;
         var frame = CanvasFrame.For(gameHost.Screen, canvas?.ReferenceSize ?? new Vector2(1280f, 720f));
-        var size = frame.Pixels(TooltipFontSize);
+        var font = theme.Caption;
+        var size = frame.Pixels(font.Size);
         var padding = frame.Pixels(8f);
-        var extent = text.Measure(hovered.Tooltip, size, false, false, frame.Pixels(320f));
+        var extent = text.Measure(hovered.Tooltip, size, font.Bold, false, frame.Pixels(320f), font.Family);
         var width = extent.X + (2f * padding);
         var height = extent.Y + (2f * padding);
         var pointer = gameHost.Input.PointerPosition;
@@ -403,10 +419,10 @@ public sealed class WidgetRenderer
         }
 
         var box = new Rectangle(x, y, width, height);
-        var corner = frame.Pixels(6f);
-        Painter.SoftShadow(box, corner, frame.Pixels(4f), 0.35f);
-        Painter.RoundedRect(box, corner, WidgetPalette.Ink.Mix(new RlColor((byte)30, (byte)20, (byte)14, (byte)255), 0.4f).Fade(0.95f));
-        text.Draw(hovered.Tooltip, Painter.Inset(box, padding), size, WidgetPalette.Paper, TextAlignment.TopLeft, new TextStyle(false, false, true, WidgetTone.Normal));
+        var corner = frame.Pixels(theme.TooltipRadius);
+        Shadow(box, corner, frame, theme.PopupShadow, ControlState.Idle, 1f);
+        Painter.RoundedRect(box, corner, theme.TooltipBackground.ToRaylib());
+        text.Draw(hovered.Tooltip, Painter.Inset(box, padding), size, theme.TooltipText.ToRaylib(), TextAlignment.TopLeft, new TextStyle(font.Bold, false, true, WidgetTone.Normal, font.Family));
     }
 
     private static Rectangle Fit(Rectangle area, int width, int height)

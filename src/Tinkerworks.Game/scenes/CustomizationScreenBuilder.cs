@@ -100,11 +100,12 @@ public static class CustomizationScreenBuilder
     {
         TranslatedLabel(window, "AvatarTitle", "customize_avatar", new Vector2(24f, 68f), new Vector2(280f, 24f), 18f, TextAlignment.Left);
         var pictures = host.Resources.LoadAllSprites(AvatarFolder).OrderBy(p => p.Path != Constants.DefaultAvatar).ToArray();
-        for (var index = 0; index < pictures.Length; index++)
+        var grid = SceneWidgets.Place(window, "Avatars", Vector2.Zero, new Vector2(24f, 100f), new Vector2(280f, 136f));
+        grid.AddComponent<GridLayout>(SwatchGrid);
+        foreach (var picture in pictures)
         {
-            var picture = pictures[index];
             var path = picture.Path;
-            var cell = SceneWidgets.Place(window, "Avatar " + picture.Name, Vector2.Zero, new Vector2(24f + (index % 4 * 72f), 100f + (index / 4 * 72f)), new Vector2(64f, 64f));
+            var cell = grid.CreateChild("Avatar " + picture.Name);
             var button = cell.AddComponent<Button>(b =>
             {
                 b.Color = WorkshopPalette.PaperShade;
@@ -152,12 +153,13 @@ public static class CustomizationScreenBuilder
     {
         TranslatedLabel(window, "ColorTitle", "customize_color", new Vector2(328f, 156f), new Vector2(288f, 24f), 18f, TextAlignment.Left);
         var holder = SceneWidgets.Place(window, "Swatches", Vector2.Zero, new Vector2(328f, 188f), new Vector2(288f, 160f));
+        holder.AddComponent<GridLayout>(SwatchGrid);
         var group = holder.AddComponent<ToggleGroup>();
         var swatches = new ColorToggle[colors.Count];
         for (var i = 0; i < swatches.Length; i++)
         {
             var color = colors[i];
-            var cell = SceneWidgets.Place(holder, "Swatch " + ColorText.ToHex(color), Vector2.Zero, new Vector2(i % 4 * 72f, i / 4 * 72f), new Vector2(64f, 64f));
+            var cell = holder.CreateChild("Swatch " + ColorText.ToHex(color));
             var toggle = cell.AddComponent<Toggle>(t =>
             {
                 t.Color = WorkshopPalette.PaperShade;
@@ -191,6 +193,14 @@ public static class CustomizationScreenBuilder
         var caption = TranslatedLabel(done, "Label", "button_done", Vector2.Zero, new Vector2(160f, 48f), 18f, TextAlignment.Center);
         caption.Color = WorkshopPalette.OnAccent;
         caption.Bold = true;
+    }
+
+    // Avatars and colours share one grid: four 64-unit cells a row.
+    private static void SwatchGrid(GridLayout grid)
+    {
+        grid.CellSize = new Vector2(64f, 64f);
+        grid.Spacing = new Vector2(8f, 8f);
+        grid.Columns = 4;
     }
 
     private static Label TranslatedLabel(SceneObject parent, string name, string key, Vector2 position, Vector2 size, float fontSize, TextAlignment alignment)

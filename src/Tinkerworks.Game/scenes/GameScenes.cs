@@ -7,11 +7,12 @@ public static class GameScenes
     public const string MainMenu = "MainMenu";
 
     /// <summary>
-    /// Registers every scene in index order. The loading and tutorial scenes take their places
+    /// Installs the workshop theme and registers every scene in index order. The loading and tutorial scenes take their places
     /// before and after the match when they arrive: MainMenu, Loading, Match, Tutorial, AdsDemo.
     /// </summary>
     public static void Register(GameHost host)
     {
+        host.Theme = WorkshopPalette.Theme();
         host.Scenes.Register(MainMenu, MainMenuScene.Build);
         host.Scenes.Register(MatchScene.Name, MatchScene.Build);
         host.Scenes.Register(AdsDemoScene.Name, AdsDemoScene.Build);

@@ -108,10 +108,15 @@ public static class MainMenuScene
 
             // Screens that are not part of the game yet stay greyed until they arrive.
             button.Interactable = name is "Play" or "Quit";
+            if (name == "Play")
+            {
+                button.OnClicked.AddSceneListener(() => host.Scenes.Load(MatchScene.Name));
+            }
+            else if (name == "Quit")
+            {
+                button.OnClicked.AddSceneListener(host.Quit);
+            }
         }
-
-        column.FindChild("Play")!.GetComponent<Button>()!.OnClicked.AddSceneListener(() => host.Scenes.Load(MatchScene.Name));
-        column.FindChild("Quit")!.GetComponent<Button>()!.OnClicked.AddSceneListener(host.Quit);
     }
 
     private static void BuildFooter(SceneObject canvas)

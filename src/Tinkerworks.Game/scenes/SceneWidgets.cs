@@ -41,22 +41,35 @@ public static class SceneWidgets
             l.Alignment = alignment;
         });
 
+    /// <summary>A text of a role of the theme (title, heading, body, small print) over the whole of its object.</summary>
+    public static Label Label(SceneObject obj, string text, TextRole role, Color color, TextAlignment alignment = TextAlignment.Center) =>
+        obj.AddComponent<Label>(l =>
+        {
+            l.Text = text;
+            l.Role = role;
+            l.Color = color;
+            l.Alignment = alignment;
+        });
+
     /// <summary>A button of one colour with a centred caption on a child object.</summary>
-    public static Button Button(SceneObject obj, string caption, Color color, Color textColor, float fontSize = 22f)
-    {
-        var button = obj.AddComponent<Button>(b => b.Color = color);
-        var text = obj.CreateChild("Text");
-        text.Rect.Stretch();
-        Label(text, caption, fontSize, textColor, bold: true);
-        return button;
-    }
+    public static Button Button(SceneObject obj, string caption, Color color, Color textColor, float fontSize = 22f) =>
+        CaptionedButton(obj, caption, color, textColor, fontSize).Button;
 
     /// <summary>A button whose caption is the translation of a language key.</summary>
     public static Button TranslatedButton(SceneObject obj, string key, Color color, Color textColor, float fontSize = 22f)
     {
-        var button = Button(obj, key, color, textColor, fontSize);
-        obj.FindChild("Text")!.AddComponent<Localization.TranslatedText>(t => t.key = key);
+        var (button, caption) = CaptionedButton(obj, key, color, textColor, fontSize);
+        caption.Object.AddComponent<Localization.TranslatedText>(t => t.key = key);
         return button;
+    }
+
+    /// <summary>A button of one colour and its centred caption, on a child object named "Text".</summary>
+    public static (Button Button, Label Caption) CaptionedButton(SceneObject obj, string caption, Color color, Color textColor, float fontSize = 22f)
+    {
+        var button = obj.AddComponent<Button>(b => b.Color = color);
+        var text = obj.CreateChild("Text");
+        text.Rect.Stretch();
+        return (button, Label(text, caption, fontSize, textColor, bold: true));
     }
 
     /// <summary>A full-screen dimmer that catches the pointer: the base of a modal dialog.</summary>

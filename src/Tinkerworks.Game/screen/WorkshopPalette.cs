@@ -38,4 +38,40 @@ public static class WorkshopPalette
 
     /// <summary>Dims what lies behind a modal dialog.</summary>
     public static readonly Color Dim = new(0.08f, 0.05f, 0.03f, 0.55f);
+
+    /// <summary>Faded ink for the hint text of empty fields.</summary>
+    public static readonly Color Placeholder = Color.FromHex("#96806E");
+
+    /// <summary>The dark box of tooltips.</summary>
+    public static readonly Color Tooltip = Color.FromHex("#2F2016F2");
+
+    /// <summary>
+    /// The widget theme of every screen: these colours for the parts of controls, the radii,
+    /// shadows and button lip of the workshop look, and the three text sizes (title 40,
+    /// heading 24, body 18; small print 15).
+    /// </summary>
+    public static WidgetTheme Theme() => new()
+    {
+        Ink = Ink,
+        Paper = Paper,
+        Accent = Accent,
+        Placeholder = Placeholder,
+        Outline = Ink.WithAlpha(0.35f),
+        TooltipBackground = Tooltip,
+        TooltipText = Paper,
+        ButtonRadius = 10f,
+        ToggleRadius = 6f,
+        FieldRadius = 8f,
+        TooltipRadius = 6f,
+        ButtonLip = 4f,
+        ButtonPressedLip = 1f,
+        PanelShadow = new ShadowStyle(7f, 3f, 0.42f),
+        ButtonShadow = new ShadowStyle(5f, 2f, 0.35f),
+        FieldShadow = new ShadowStyle(3f, 3f, 0.25f),
+        PopupShadow = new ShadowStyle(6f, 6f, 0.4f),
+        Title = new ThemeFont(40f, Bold: true),
+        Heading = new ThemeFont(24f, Bold: true),
+        Body = new ThemeFont(18f),
+        Caption = new ThemeFont(15f),
+    };
 }

@@ -38,6 +38,7 @@ public sealed class GameHost : IDisposable
         Environment = new AppEnvironment(options.DataFolder, options.Language);
         Scenes = new SceneDirector(this);
         Pointer = new PointerEventSystem(this);
+        Layout = new LayoutPass(this);
         Physics = new Raycaster(this);
     }
 
@@ -82,6 +83,12 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Routes pointer input to widgets.</summary>
     public PointerEventSystem Pointer { get; }
+
+    /// <summary>Resolves the widget rectangles of every frame.</summary>
+    public LayoutPass Layout { get; }
+
+    /// <summary>The look of widgets (colours, radii, shadows, fonts per role) that the game supplies.</summary>
+    public WidgetTheme Theme { get; set; } = new();
 
     /// <summary>Raycasts against box colliders.</summary>
     public Raycaster Physics { get; }
@@ -135,7 +142,7 @@ public sealed class GameHost : IDisposable
     /// <summary>
     /// Advances one frame. The order is fixed and relied upon:
     /// 1 fixed steps (fixed updates, then fixed-step routines);
-    /// 2 pointer events; 3 start calls, then per-frame updates;
+    /// 2 the widget layout, then pointer events; 3 start calls, then per-frame updates;
     /// 4 routines waiting for the next frame, a delay or a condition;
     /// 5 after-update calls; 6 drawing; 7 end-of-frame routines;
     /// 8 deferred destruction; 9 a requested scene change; 10 input of this frame is cleared.
@@ -152,6 +159,7 @@ public sealed class GameHost : IDisposable
             Routines.RunFixedStep();
         }
 
+        Layout.Run();
         Pointer.Process();
 
         RunStarts();

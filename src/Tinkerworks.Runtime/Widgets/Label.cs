@@ -6,8 +6,11 @@ public sealed class Label : Widget
     /// <summary>The text shown.</summary>
     public string Text { get; set; } = string.Empty;
 
-    /// <summary>Size in reference units.</summary>
-    public float FontSize { get; set; } = 18f;
+    /// <summary>What the text is for; the theme's font of the role sets it unless the label says otherwise.</summary>
+    public TextRole Role { get; set; }
+
+    /// <summary>Size in reference units; 0 takes the size of the role.</summary>
+    public float FontSize { get; set; }
 
     /// <summary>Placement inside the rectangle.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
@@ -21,6 +24,6 @@ public sealed class Label : Widget
     /// <summary>Font name the window should use; null for the default family.</summary>
     public string? FontName { get; set; }
 
-    /// <summary>Whether the text is drawn bold (a heavier face where one exists).</summary>
+    /// <summary>Whether the text is drawn bold (a heavier face where one exists), even when its role is not.</summary>
     public bool Bold { get; set; }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tinkerworks.Runtime;
 
 /// <summary>Stacks the active children one after another, from the top or the left.</summary>
-public sealed class LayoutGroup : Component
+public sealed class LayoutGroup : ChildLayout
 {
     /// <summary>Stacking direction.</summary>
     public LayoutDirection Direction { get; set; } = LayoutDirection.Vertical;
@@ -14,8 +14,8 @@ public sealed class LayoutGroup : Component
     /// <summary>Space before the first child.</summary>
     public float Padding { get; set; }
 
-    /// <summary>Places the children now (also done after every frame's updates).</summary>
-    public void Arrange()
+    /// <inheritdoc/>
+    protected internal override void Arrange(RectangleF area)
     {
         var offset = Padding;
         var children = Object.Children;
@@ -46,7 +46,4 @@ public sealed class LayoutGroup : Component
             }
         }
     }
-
-    /// <inheritdoc/>
-    protected internal override void LateUpdate() => Arrange();
 }

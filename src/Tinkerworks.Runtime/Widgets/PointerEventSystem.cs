@@ -82,8 +82,7 @@ public sealed class PointerEventSystem
                 continue;
             }
 
-            var point = host.Screen.ToReference(input.PointerPosition, canvas.ReferenceSize);
-            FindTopmost(canvas.Object, point, canvas.ReferenceSize);
+            FindTopmost(canvas.Object, host.Screen.ToReference(input.PointerPosition, canvas.ReferenceSize));
         }
 
         IsPointerOverWidget = topmost != null;
@@ -216,9 +215,10 @@ public sealed class PointerEventSystem
         return openDropdown;
     }
 
-    private void FindTopmost(SceneObject obj, Vector2 point, Vector2 referenceSize)
+    // The rectangles are those of this frame's layout pass, the same ones the window draws.
+    private void FindTopmost(SceneObject obj, Vector2 point)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.ActiveSelf || obj.IsDestroyed || !obj.Rect.IsLaidOut)
         {
             return;
         }
@@ -227,7 +227,7 @@ public sealed class PointerEventSystem
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Widget widget && widget.BlocksPointer && widget.IsActiveAndEnabled
-                && obj.Rect.Resolve(referenceSize).Contains(point))
+                && obj.Rect.Resolved.Contains(point))
             {
                 topmost = widget;
                 break;
@@ -237,7 +237,7 @@ public sealed class PointerEventSystem
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            FindTopmost(children[i], point, referenceSize);
+            FindTopmost(children[i], point);
         }
     }
 

@@ -36,6 +36,6 @@ public abstract class Widget : Component
         }
     }
 
-    /// <summary>The widget's rectangle in reference units.</summary>
-    public RectangleF ScreenRect => Object.Rect.Resolve(Canvas?.ReferenceSize ?? new System.Numerics.Vector2(1280f, 720f));
+    /// <summary>The widget's rectangle in reference units, as this frame's layout pass resolved it.</summary>
+    public RectangleF ScreenRect => Object.Rect.Resolved;
 }

@@ -9,6 +9,7 @@ namespace Tinkerworks.Runtime;
 public sealed class WidgetRect
 {
     private readonly SceneObject owner;
+    private int pass;
 
     internal WidgetRect(SceneObject owner)
     {
@@ -52,12 +53,14 @@ public sealed class WidgetRect
         return this;
     }
 
-    /// <summary>The resolved rectangle in reference units, from the root down.</summary>
-    public RectangleF Resolve(Vector2 referenceSize)
-    {
-        var parent = owner.Parent == null ? new RectangleF(0f, 0f, referenceSize.X, referenceSize.Y) : owner.Parent.Rect.Resolve(referenceSize);
-        return ResolveIn(parent);
-    }
+    /// <summary>
+    /// The rectangle in reference units that this frame's layout pass resolved; hit-testing and
+    /// drawing both use it. Unchanged for an object that was inactive during the pass.
+    /// </summary>
+    public RectangleF Resolved { get; private set; }
+
+    /// <summary>Whether this frame's layout pass reached the object (it was active before input).</summary>
+    public bool IsLaidOut => pass != 0 && pass == owner.Host.Layout.Pass;
 
     /// <summary>The rectangle inside a given parent rectangle.</summary>
     public RectangleF ResolveIn(RectangleF parent)
@@ -71,5 +74,11 @@ public sealed class WidgetRect
         var pivotX = x0 + ((x1 - x0) * Pivot.X) + AnchoredPosition.X;
         var pivotY = y0 + ((y1 - y0) * Pivot.Y) + AnchoredPosition.Y;
         return new RectangleF(pivotX - (width * Pivot.X), pivotY - (height * Pivot.Y), width, height);
+    }
+
+    internal void Store(RectangleF rect, int layoutPass)
+    {
+        Resolved = rect;
+        pass = layoutPass;
     }
 }

@@ -17,7 +17,8 @@ public sealed class AdsDemoTests
     private static Button ButtonOf(TestHost test, string label) =>
         test.Host.FindAll<Button>().Single(b => b.Object.FindChild("Label")?.GetComponent<Label>()?.Text == label);
 
-    // Presses and releases the pointer over the button, as a player would.
+    // Presses and releases the pointer over the button, as a player would; what the click made
+    // is laid out (and seen) in the frame after it.
     private static void Press(TestHost test, string label)
     {
         var rect = ButtonOf(test, label).ScreenRect;
@@ -25,7 +26,7 @@ public sealed class AdsDemoTests
         test.Host.Input.PressPointer(centre);
         test.Frames(1);
         test.Host.Input.ReleasePointer(centre);
-        test.Frames(1);
+        test.Frames(2);
     }
 
     private static RectangleF RectOf(SceneObject banner) => banner.GetComponent<Panel>()!.ScreenRect;

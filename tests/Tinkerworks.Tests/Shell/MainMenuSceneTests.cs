@@ -132,7 +132,7 @@ public sealed class MainMenuSceneTests
     {
         var reference = target.GetComponent<Button>()!.ScreenRect.Center;
         var screen = test.Host.Screen;
-        var pixel = (reference * screen.ScaleFor(new Vector2(1280f, 720f))) + screen.OffsetFor(new Vector2(1280f, 720f));
+        var pixel = screen.ToPixels(reference, new Vector2(1280f, 720f));
         test.Host.Input.PressPointer(pixel);
         test.Frames(1);
         test.Host.Input.ReleasePointer(pixel);
