@@ -34,7 +34,8 @@ using var host = new GameHost(new HostOptions
 host.Environment.Opener = UrlOpener.Open;
 GameScenes.Register(host);
 
-var scene = options.Scene ?? host.Scenes.All[0].Name;
+GameInitializer.Autoplay = options.Autoplay;
+var scene = options.Scene ?? (options.Autoplay ? MatchScene.Name : host.Scenes.All[0].Name);
 if (host.Scenes.Find(scene) == null)
 {
     Console.Error.WriteLine($"Tinkerworks: no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.All.Select(s => s.Name))})");

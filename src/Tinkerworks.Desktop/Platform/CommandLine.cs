@@ -7,12 +7,13 @@ public sealed record CommandLine
 {
     /// <summary>The text printed for --help and after a bad argument.</summary>
     public const string Usage =
-        "usage: Tinkerworks [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH]\n" +
+        "usage: Tinkerworks [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay]\n" +
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed the random source (replays a match)\n" +
         "  --frames N          run N frames, then exit (with --screenshot: 60 by default)\n" +
         "  --screenshot FILE   after the last frame, save the window as a PNG file\n" +
-        "  --press KEY@FRAME   press a key in that frame (repeatable), e.g. --press G@30";
+        "  --press KEY@FRAME   press a key in that frame (repeatable), e.g. --press G@30\n" +
+        "  --autoplay          watch a match that plays itself, your seat too (starts in the match; nothing is stored)";
 
     /// <summary>Where to save a screenshot after the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
@@ -31,6 +32,9 @@ public sealed record CommandLine
 
     /// <summary>The window size at start.</summary>
     public (int Width, int Height) Size { get; init; } = (1280, 720);
+
+    /// <summary>Whether every seat of a match, the human's too, is played by the computer.</summary>
+    public bool Autoplay { get; init; }
 
     /// <summary>Whether only the usage was asked for.</summary>
     public bool ShowHelp { get; init; }
@@ -61,6 +65,9 @@ public sealed record CommandLine
                     break;
                 case "--seed":
                     result = result with { Seed = Number(args, ref i, min: int.MinValue) };
+                    break;
+                case "--autoplay":
+                    result = result with { Autoplay = true };
                     break;
                 case "--press":
                     result = result with { Presses = result.Presses.Append(Press(args, ref i)).ToArray() };

@@ -125,7 +125,8 @@ public sealed class Engine : Component
         this.pawnSpots = pawnSpots;
         PawnPlacementCounter = 0;
 
-        if (TutorialGamePlay.Instance == null)
+        // A demonstration shows no tips: nobody is there to close them.
+        if (TutorialGamePlay.Instance == null && !GameInitializer.Autoplay)
         {
             var level = players[0].Progress.Level;
             var band = level <= 4 ? 1 : level <= 9 ? 2 : 3;

@@ -10,6 +10,12 @@ public sealed class GameInitializer : Component
     /// <summary>The first-game mode: set until the human has won a match.</summary>
     public static bool FirstGame;
 
+    /// <summary>
+    /// A demonstration: the human's seat is played by the opponent logic as well, outside the
+    /// first-game mode, and the match changes neither the stored experience nor any stored flag.
+    /// </summary>
+    public static bool Autoplay;
+
     /// <summary>The match tunables; its level policy goes to every player's progress.</summary>
     public GameSettings gameSettings = null!;
 
@@ -98,13 +104,14 @@ public sealed class GameInitializer : Component
         var policy = gameSettings.LevelPolicy ?? throw new InvalidOperationException("The match settings have no level policy.");
         var experience = PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey);
         var humanProgress = new PlayerProgress(policy, experience);
-        var human = new HumanPlayer(engine, humanProgress)
-        {
-            Profile = localPlayer,
-            Color = localPlayer.Info.FavoriteColor,
-        };
+        Player human = Autoplay ? new AiPlayer(engine, humanProgress) : new HumanPlayer(engine, humanProgress);
+        human.Profile = localPlayer;
+        human.Color = localPlayer.Info.FavoriteColor;
         players[0] = human;
-        humanProgress.SaveExperienceKey = PlayerConstants.LocalPlayerSaveKey;
+        if (!Autoplay)
+        {
+            humanProgress.SaveExperienceKey = PlayerConstants.LocalPlayerSaveKey;
+        }
         RemoveColor(human.Color);
 
         var opponentExperience = OpponentExperience(experience);
@@ -129,7 +136,12 @@ public sealed class GameInitializer : Component
             opponents[i] = opponent;
         }
 
-        if (!Component.IsAlive(TutorialGamePlay.Instance))
+        if (Autoplay)
+        {
+            FirstGame = false;
+            winController.WinValue = TargetSum(humanProgress.Level);
+        }
+        else if (!Component.IsAlive(TutorialGamePlay.Instance))
         {
             var preferences = Host.Preferences;
             foreach (var key in new[] { "Rank1Game", "Rank2Game", "Rank3Game" })

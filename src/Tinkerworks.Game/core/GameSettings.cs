@@ -8,7 +8,7 @@ public sealed class GameSettings : Component
     internal float thiefChance = 0.1f;
     internal int thiefInterval = 10;
     internal int thiefStealThreshold = 5;
-    internal MaterialCost[] initialResources = Array.Empty<MaterialCost>();
+    internal MaterialCost[]? initialResources = Array.Empty<MaterialCost>();
     internal int tradeRatio = 4;
 
     /// <summary>Level thresholds and classes given to every player's progress.</summary>
@@ -26,8 +26,8 @@ public sealed class GameSettings : Component
     /// <summary>Smallest stack the thief takes from.</summary>
     public int ThiefStealThreshold => thiefStealThreshold;
 
-    /// <summary>Material lines the opponents build their table of needs from; nobody receives them.</summary>
-    public MaterialCost[] InitialResources => initialResources;
+    /// <summary>Material lines the opponents build their table of needs from; nobody receives them. Absent reads as empty.</summary>
+    public MaterialCost[] InitialResources => initialResources ?? Array.Empty<MaterialCost>();
 
     /// <summary>Units given per unit received in a trade.</summary>
     public int TradeRatio => tradeRatio;

@@ -19,6 +19,9 @@ public sealed class GameWinController : Component
     /// <summary>A winner has been found; cleared when the next match starts.</summary>
     public static bool GameIsWon;
 
+    /// <summary>The player who reached the target sum first, once found.</summary>
+    public Player? Winner { get; private set; }
+
     /// <summary>The target sum in coins.</summary>
     public int WinValue;
 
@@ -160,6 +163,7 @@ public sealed class GameWinController : Component
         }
 
         GameIsWon = true;
+        Winner = player;
         var matchEngine = engine!;
         if (GameInitializer.FirstGame && matchEngine.EndTurnTimer != null)
         {
@@ -224,7 +228,11 @@ public sealed class GameWinController : Component
             yield return WaitForSecondsCacher.Get(0.001f);
         }
 
-        ResetRankFlags(human.Progress.Level);
+        if (!GameInitializer.Autoplay)
+        {
+            ResetRankFlags(human.Progress.Level);
+        }
+
         SetPanelButtons(true);
     }
 
@@ -275,7 +283,11 @@ public sealed class GameWinController : Component
                 .Replace("&", Number(progress.Level));
         }
 
-        checkGoogleServices(human);
+        // A demonstration's reward is only shown, never reported.
+        if (!GameInitializer.Autoplay)
+        {
+            checkGoogleServices(human);
+        }
     }
 
     private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
