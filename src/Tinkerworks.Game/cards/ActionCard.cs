@@ -1,3 +1,5 @@
+using Tinkerworks.Runtime;
+
 /// <summary>
 /// An action card held in a deck; the seven card kinds derive from it. A use either completes
 /// (effect, then the caller's completion, then <see cref="OnCardUsed"/>) or is abandoned, and
@@ -41,6 +43,12 @@ public abstract class ActionCard
     /// <summary>Whether the card acts on all other players at once.</summary>
     public abstract bool MultiTarget();
 
+    /// <summary>The card's owner: the player of its deck.</summary>
+    protected Player Owner => Deck?.Player ?? throw new InvalidOperationException($"The card {Config.Id} is in no player's deck.");
+
+    /// <summary>The match controller of the card's deck.</summary>
+    protected Engine Engine => Deck?.Engine ?? throw new InvalidOperationException($"The card {Config.Id} is in no match.");
+
     /// <summary>Raises <see cref="OnCardUsed"/> when it has handlers.</summary>
     public void TriggerOnActionCardUsed(Player? target, string[]? parameters)
     {
@@ -54,4 +62,47 @@ public abstract class ActionCard
 
     /// <inheritdoc/>
     public override string ToString() => Config.Id;
+
+    /// <summary>The scene dialog of kind <typeparamref name="T"/> on the first of the record's dependencies that carries one.</summary>
+    protected T FindDialog<T>()
+        where T : Component
+    {
+        foreach (var dependency in Config.Dependencies)
+        {
+            var dialog = dependency.Value?.GetComponent<T>();
+            if (dialog != null)
+            {
+                return dialog;
+            }
+        }
+
+        throw new InvalidDataException($"The card {Config.Id} lists no dependency that carries a {typeof(T).Name}.");
+    }
+
+    /// <summary>Every match player except <paramref name="player"/>, in the match controller's order.</summary>
+    protected List<Player> OthersOf(Player player)
+    {
+        var others = new List<Player>();
+        foreach (var other in Engine.GetPlayers())
+        {
+            if (!ReferenceEquals(other, player))
+            {
+                others.Add(other);
+            }
+        }
+
+        return others;
+    }
+
+    /// <summary>The first of an opponent's targets; a use without one is refused with a log line (null).</summary>
+    protected Player? TargetOf(Player[]? targets)
+    {
+        if (targets is { Length: > 0 } && targets[0] is { } target)
+        {
+            return target;
+        }
+
+        Log.Warning(GetType().Name + ": a use without a target is refused");
+        return null;
+    }
 }

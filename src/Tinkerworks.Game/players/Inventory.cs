@@ -83,10 +83,55 @@ public sealed class Inventory
     /// <summary>Whether the units of the cost line are held.</summary>
     public bool HasMaterial(MaterialCost cost) => GetMaterialCount(cost.Material.Id) >= cost.Amount;
 
+    /// <summary>
+    /// Whether the inventory holds every line of a price, lines of the same material counted
+    /// together: {1 wool, 1 wool} needs 2 wool.
+    /// </summary>
+    public bool HasMaterials(MaterialCost[] lines)
+    {
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var id = lines[i].Material.Id;
+            if (SeenBefore(lines, i, id))
+            {
+                continue;
+            }
+
+            var needed = 0;
+            for (var j = i; j < lines.Length; j++)
+            {
+                if (string.Equals(lines[j].Material.Id, id, StringComparison.Ordinal))
+                {
+                    needed += lines[j].Amount;
+                }
+            }
+
+            if (GetMaterialCount(id) < needed)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Adds coins.</summary>
     public void AddCoins(int amount)
     {
         coins += amount;
         OnInventoryUpdated?.Invoke(this);
+    }
+
+    private static bool SeenBefore(MaterialCost[] lines, int index, string id)
+    {
+        for (var j = 0; j < index; j++)
+        {
+            if (string.Equals(lines[j].Material.Id, id, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -89,19 +89,8 @@ public abstract class Player
         engine.StartRoutine(engine.EndCurrentTurn());
     }
 
-    /// <summary>Whether every cost line of the toy is held.</summary>
-    public bool CanMakeToy(Toy toy)
-    {
-        foreach (var line in toy.Cost)
-        {
-            if (!inventory.HasMaterial(line))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    /// <summary>Whether the toy's cost is held, lines of the same material counted together.</summary>
+    public bool CanMakeToy(Toy toy) => inventory.HasMaterials(toy.Cost);
 
     /// <summary>Takes a toy's cost lines in recipe order; false, with nothing taken, when some line is short.</summary>
     protected bool TakeMaterials(Toy toy)

@@ -9,6 +9,12 @@ using Tinkerworks.Runtime;
 /// </summary>
 public sealed class ContentLibrary
 {
+    /// <summary>Size of a card's picture in the hand.</summary>
+    public static readonly System.Numerics.Vector2 CardPictureSize = new(120f, 160f);
+
+    // Dependency records are assets: they outlive every scene, and each match scene points them at its own dialogs.
+    private static readonly Dictionary<string, CardDependency> dependencies = new(StringComparer.Ordinal);
+
     private readonly ResourceStore resources;
     private readonly Dictionary<string, GameMaterial> materials = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Block> blocks = new(StringComparer.Ordinal);
@@ -57,6 +63,24 @@ public sealed class ContentLibrary
         schemes.TryGetValue(playerCount.ToString(System.Globalization.CultureInfo.InvariantCulture), out var scheme)
             ? new SetupScheme(scheme)
             : throw new InvalidDataException($"No setup scheme for {playerCount} players.");
+
+    /// <summary>The card records, in authored order (a purchase draws from them; the tutorial hands out the third).</summary>
+    public AssetCard[] Cards() => ReadObject("Records/cards")["cards"]!.AsArray().Select(ReadCard).ToArray();
+
+    /// <summary>The price of one action card.</summary>
+    public MaterialCost[] CardPrice() => ReadObject("Records/cards")["price"]!.AsArray().Select(ReadLine).ToArray();
+
+    /// <summary>The dependency record of a dialog the cards use, the same object for the whole run.</summary>
+    public static CardDependency Dependency(string name)
+    {
+        if (!dependencies.TryGetValue(name, out var dependency))
+        {
+            dependency = new CardDependency(name);
+            dependencies[name] = dependency;
+        }
+
+        return dependency;
+    }
 
     /// <summary>The board layout stored under "Layouts/<paramref name="name"/>".</summary>
     public MapLayout Layout(string name)
@@ -128,6 +152,21 @@ public sealed class ContentLibrary
         node!["value"]!.GetValue<int>(),
         Picture(node, "sprite"),
         node["cost"]!.AsArray().Select(ReadLine).ToArray());
+
+    private AssetCard ReadCard(JsonNode? node)
+    {
+        var id = Text(node, "id");
+        var picture = Picture(node, "picture");
+        var prefab = new Template(id, parent =>
+        {
+            var card = (parent ?? throw new InvalidOperationException("A card picture needs a parent.")).CreateChild(id);
+            card.Rect.SizeDelta = CardPictureSize;
+            card.AddComponent<Image>(i => i.Sprite = picture);
+            return card;
+        });
+        var needs = (node!["dependencies"]?.AsArray() ?? new JsonArray()).Select(d => Dependency(d!.GetValue<string>())).ToArray();
+        return new AssetCard(id, Text(node, "ingameName"), prefab, needs);
+    }
 
     private MaterialCost ReadLine(JsonNode? node) =>
         new(Material(Text(node, "material")), node!["amount"]?.GetValue<int>() ?? 1);

@@ -10,6 +10,9 @@ public static class MatchScene
     /// <summary>The scene's name in the catalogue.</summary>
     public const string Name = "Match";
 
+    /// <summary>Sort order of the canvas of the card and trade dialogs, above the match screen.</summary>
+    public const int DialogSortOrder = 10;
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BottomCentre = new(0.5f, 1f);
 
@@ -53,6 +56,14 @@ public static class MatchScene
             g.localPlayer = content.HumanProfile();
             g.otherPlayers = content.OpponentProfiles();
         });
+
+        var dialogs = SceneWidgets.Canvas(host, "DialogCanvas", DialogSortOrder);
+        PlayerChoiceBuilder.Build(dialogs, playerCount - 1);
+        ResourcePickerBuilder.Build(dialogs, content);
+        var trade = TradePanelBuilder.Build(dialogs, content, engine);
+        var shop = CardShopBuilder.Build(dialogs, content, engine);
+        BlockNoticeBuilder.Build(dialogs, engine);
+        QuickActionsBuilder.Build(canvas, engine, settings, trade, shop);
 
         AddDebugControl(canvas, match.AddComponent<DebugGameplay>(d => d.engine = engine));
     }
@@ -130,21 +141,8 @@ public static class MatchScene
         button.OnClicked.AddSceneListener(() => debug.GiveMoney(25));
     }
 
-    private static SceneObject Dialog(SceneObject modal, Vector2 size)
-    {
-        var dialog = SceneWidgets.Place(modal, "Dialog", Centre, Vector2.Zero, size);
-        SceneWidgets.Panel(dialog, WorkshopPalette.Paper, 16f, WorkshopPalette.WoodDark.WithAlpha(0.6f));
-        dialog.GetComponent<Panel>()!.BlocksPointer = true;
-        return dialog;
-    }
+    private static SceneObject Dialog(SceneObject modal, Vector2 size) => DialogWidgets.Dialog(modal, size);
 
-    private static Button DialogButton(SceneObject dialog, string name, string key, Vector2 position, Key shortcut, Color color)
-    {
-        var obj = SceneWidgets.Place(dialog, name, BottomCentre, position, new Vector2(220f, 52f));
-        var text = color == WorkshopPalette.Accent ? WorkshopPalette.OnAccent : WorkshopPalette.Ink;
-        var button = SceneWidgets.TranslatedButton(obj, key, color, text);
-        button.Shortcut = shortcut;
-        button.Tooltip = shortcut.ToString();
-        return button;
-    }
+    private static Button DialogButton(SceneObject dialog, string name, string key, Vector2 position, Key shortcut, Color color) =>
+        DialogWidgets.Button(dialog, name, key, position, shortcut, color);
 }

@@ -6,6 +6,9 @@ public sealed class TutorialGamePlay : Component
     /// <summary>The running tutorial; absent outside the tutorial scene.</summary>
     public static TutorialGamePlay? Instance { get; private set; }
 
+    /// <summary>Whether the tutorial's scripted steps run; the card purchase and the hand read it.</summary>
+    public bool isTutorial = true;
+
     /// <inheritdoc/>
     protected override void Awake() => Instance = this;
 

@@ -55,11 +55,24 @@ public sealed class Dropdown : Selectable
         Value = index;
     }
 
-    /// <summary>The rectangle of option row <paramref name="index"/> of the open list.</summary>
+    /// <summary>
+    /// The rectangle of option row <paramref name="index"/> of the open list: below the face when
+    /// the list fits there, above it otherwise, and pushed (with shorter rows if need be) into the canvas.
+    /// </summary>
     public RectangleF OptionRect(int index)
     {
         var rect = ScreenRect;
-        return new RectangleF(rect.X, rect.Bottom + (index * RowHeight), rect.Width, RowHeight);
+        var screenHeight = Canvas?.ReferenceSize.Y ?? 720f;
+        var count = Math.Max(1, Options.Count);
+        var row = Math.Min(RowHeight, screenHeight / count);
+        var height = row * count;
+        var top = rect.Bottom;
+        if (top + height > screenHeight)
+        {
+            top = rect.Y - height >= 0f ? rect.Y - height : Math.Max(0f, screenHeight - height);
+        }
+
+        return new RectangleF(rect.X, top + (index * row), rect.Width, row);
     }
 
     /// <inheritdoc/>

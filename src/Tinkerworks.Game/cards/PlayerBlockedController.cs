@@ -1,0 +1,84 @@
+using System.Collections;
+using Tinkerworks.Runtime;
+
+/// <summary>
+/// Carries out a block played on the human: at the start of the human's turn it takes the
+/// pending block, shows the notice for <see cref="skipAfter"/> seconds and then ends the turn.
+/// </summary>
+public sealed class PlayerBlockedController : Component
+{
+    private static PlayerBlockedController? instance;
+
+    /// <summary>The match controller.</summary>
+    public Engine? engine;
+
+    /// <summary>Seconds the notice stays before the turn ends.</summary>
+    public float skipAfter = 2.5f;
+
+    /// <summary>The notice shown during a skipped turn.</summary>
+    public SceneObject? blockPanel;
+
+    /// <summary>A block marker hidden when the skipped turn ends.</summary>
+    public SceneObject? _blockIndicator;
+
+    /// <summary>The controller of the running match, or null.</summary>
+    public static PlayerBlockedController? Instance => instance == null ? null : instance;
+
+    /// <summary>Whether a skipped turn is counting down: the human's action controls are off meanwhile.</summary>
+    public bool Blocking { get; private set; }
+
+    /// <summary>The routine of a skipped turn: notice, wait, then the end of the turn.</summary>
+    public IEnumerator TurnEnd(IEnumerator routine)
+    {
+        Blocking = true;
+        blockPanel?.SetActive(true);
+        yield return WaitForSecondsCacher.Get(skipAfter);
+        blockPanel?.SetActive(false);
+        if (_blockIndicator != null && _blockIndicator.ActiveSelf)
+        {
+            _blockIndicator.SetActive(false);
+        }
+
+        Blocking = false;
+
+        // The engine owns the end of the turn: it stays active, and it ignores a second request
+        // for the same turn (the human's End turn pressed as well).
+        Engine.StartRoutine(routine);
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake() => instance = this;
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => Engine.OnTurnStart += OnTurnStarted;
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        Engine.OnTurnStart -= OnTurnStarted;
+        Blocking = false;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    private Engine Engine => engine ?? throw new InvalidOperationException("The blocked-turn controller has no engine.");
+
+    private void OnTurnStarted()
+    {
+        StopAllRoutines();
+        Blocking = false;
+        blockPanel?.SetActive(false);
+        var player = Engine.CurrentPlayer;
+        if (player.IsControllabe() && player.EffectInventory.ConsumeEffect<BlockEffect>() != null)
+        {
+            StartRoutine(TurnEnd(Engine.EndCurrentTurn()));
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Localization;
+using Velmora;
+
+/// <summary>The player-choice dialog of the cards played on one opponent: one row per other player, and Close.</summary>
+public static class PlayerChoice
+{
+    /// <summary>Shows the dialog for <paramref name="card"/>; choosing a player runs <paramref name="onChosen"/> with it and closes the dialog.</summary>
+    public static void Show(Popup pop, ActionCard card, Engine engine, Action<Player> onChosen)
+    {
+        var popup = Popup.Live(pop);
+        var current = engine.CurrentPlayer;
+        var row = 0;
+        for (var i = 0; i < engine.PlayerCount; i++)
+        {
+            var player = engine.GetPlayer(i);
+            if (ReferenceEquals(player, current))
+            {
+                continue;
+            }
+
+            var item = popup.SetupItem(row, new SetupProperties(true, () => onChosen(player), player.Name));
+            item.playerIndex = i;
+            item.ShowPlayerColor();
+            row++;
+        }
+
+        popup.SetupButton(0, new SetupProperties(true, popup.ClosePanel, LanguageManager.Get("pickplayer_close")));
+        popup.ShowPanel(LanguageManager.Get("pickplayer"), LanguageManager.Get(card.Config.Id), null);
+    }
+}
