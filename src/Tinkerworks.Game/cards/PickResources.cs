@@ -98,9 +98,9 @@ public sealed class PickResources : Component
     /// <summary>One unit of <paramref name="resource"/> is chosen.</summary>
     public void OnItemselected(string resource)
     {
-        // Reached through interactable buttons only; a stray call past the last unit or for a
-        // material not on offer changes nothing.
-        if (currentSelects <= 0 || !selection.ContainsKey(resource))
+        // Reached through interactable buttons only; a stray call past the last unit, for a
+        // material not on offer or for one no longer available changes nothing.
+        if (currentSelects <= 0 || !selection.ContainsKey(resource) || (resources != null && currentResources.GetValueOrDefault(resource) <= 0))
         {
             Log.Warning("PickResources: " + resource + " cannot be chosen now");
             return;
@@ -109,7 +109,7 @@ public sealed class PickResources : Component
         selection[resource]++;
         if (resources != null)
         {
-            currentResources[resource] = currentResources.GetValueOrDefault(resource) - 1;
+            currentResources[resource]--;
         }
 
         currentSelects--;

@@ -79,6 +79,21 @@ public sealed class TradeController : Component
         panel?.SetActive(true);
     }
 
+    /// <summary>Gives both material lists one option per tradable material: its name and its picture.</summary>
+    public void BuildMaterialLists()
+    {
+        var options = new List<DropdownOption>();
+        foreach (var material in tradableMaterials)
+        {
+            options.Add(new DropdownOption(Localization.LanguageManager.Get(material.Id), material.Sprite));
+        }
+
+        Load(PlayerMaterials, options);
+        Load(TraderMaterials, options);
+        PlayerMaterials.SetValueWithoutNotify(PlayerMaterials.Value);
+        TraderMaterials.SetValueWithoutNotify(TraderMaterials.Value);
+    }
+
     /// <summary>Takes the current player's counts of the tradable materials.</summary>
     public void GenerateAmounts()
     {
@@ -165,6 +180,12 @@ public sealed class TradeController : Component
     /// </summary>
     public void Trade()
     {
+        // A closed panel trades nothing: its card's one free trade is over, or it never opened.
+        if (!IsOpen)
+        {
+            return;
+        }
+
         if (!HumanControls.MayAct(Engine, ActionConstants.Trade))
         {
             Log.Warning("TradeController: the trade control works only in the human's own play turn");
@@ -223,14 +244,7 @@ public sealed class TradeController : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        var options = new List<DropdownOption>();
-        foreach (var material in tradableMaterials)
-        {
-            options.Add(new DropdownOption(Localization.LanguageManager.Get(material.Id), material.Sprite));
-        }
-
-        Load(PlayerMaterials, options);
-        Load(TraderMaterials, options);
+        BuildMaterialLists();
         Engine.SetTradeFunction(Trade);
         Engine.OnTurnEnd += Close;
     }

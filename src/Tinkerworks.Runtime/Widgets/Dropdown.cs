@@ -62,7 +62,8 @@ public sealed class Dropdown : Selectable
     public RectangleF OptionRect(int index)
     {
         var rect = ScreenRect;
-        var screenHeight = Canvas?.ReferenceSize.Y ?? 720f;
+        var canvas = Canvas;
+        var screenHeight = canvas == null ? 720f : Host.Screen.CanvasSize(canvas.ReferenceSize).Y;
         var count = Math.Max(1, Options.Count);
         var row = Math.Min(RowHeight, screenHeight / count);
         var height = row * count;

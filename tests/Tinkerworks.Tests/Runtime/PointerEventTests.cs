@@ -157,6 +157,31 @@ public sealed class PointerEventTests : IDisposable
         Assert.Equal(2, dropdown.Value);
     }
 
+    [Theory]
+    [InlineData(5, 450f, 30f)]
+    [InlineData(40, 0f, 18f)]
+    public void AListWithoutRoomBelowOpensAboveOrIsSqueezedOntoTheScreen(int options, float top, float row)
+    {
+        var dropdown = Widget(canvas, "amounts", 0f, 600f).AddComponent<Dropdown>(d =>
+        {
+            for (var i = 0; i < options; i++)
+            {
+                d.Options.Add(new DropdownOption(i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            }
+
+            d.RowHeight = 30f;
+        });
+        test.Frames(1);
+
+        Assert.Equal(top, dropdown.OptionRect(0).Y, 3);
+        Assert.Equal(row, dropdown.OptionRect(0).Height, 3);
+        Assert.True(dropdown.OptionRect(options - 1).Bottom <= 720.001f);
+
+        Click(50f, 650f);
+        Click(50f, dropdown.OptionRect(options - 1).Y + (row / 2f));
+        Assert.Equal(options - 1, dropdown.Value);
+    }
+
     [Fact]
     public void TypingGoesToTheFocusedFieldAndEnterEndsTheEdit()
     {

@@ -1,0 +1,73 @@
+namespace Tinkerworks.Tests.ActionCards;
+
+/// <summary>A block card played on the human: the next turn shows the notice, keeps the controls off and passes once.</summary>
+public sealed class BlockedTurnTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBlockedTurnShowsTheNoticeThenPassesExactlyOnce(bool endTurnPressedToo)
+    {
+        using var match = CardMatch.Load();
+        var (human, engine, blocked) = (match.Human, match.Engine, match.Blocked);
+        var marker = match.Host.CreateObject("BlockMarker");
+        blocked._blockIndicator = marker;
+        human.EffectInventory.Add<BlockEffect>(new BlockEffect());
+        foreach (var opponent in match.Opponents)
+        {
+            opponent.EffectInventory.Add<BlockEffect>(new BlockEffect());
+        }
+
+        var humanTurnEnds = 0;
+        Action counted = () => humanTurnEnds += engine.CurrentPlayer == human ? 1 : 0;
+        match.ToOpponentTurn();
+        engine.OnTurnEnd += counted;
+        try
+        {
+            Assert.False(blocked.Blocking);
+            Assert.False(blocked.blockPanel!.ActiveSelf);
+            match.Rig.Test.FramesUntil(() => engine.CurrentPlayer == human, 60 * 60 * 3);
+
+            Assert.Null(human.EffectInventory.Get<BlockEffect>());
+            Assert.True(blocked.Blocking);
+            Assert.True(blocked.blockPanel.ActiveSelf);
+            foreach (var line in match.Shop.Cost())
+            {
+                CardMatch.Give(human, line.Material.Id, line.Amount);
+            }
+
+            var held = human.Inventory.GetMaterials();
+            match.Shop.Buy();
+            match.Trade.OpenTrade(1);
+            Assert.Equal(held, human.Inventory.GetMaterials());
+            Assert.False(match.Trade.IsOpen);
+
+            if (endTurnPressedToo)
+            {
+                human.EndTurn();
+                match.Rig.Test.FramesUntil(() => engine.CurrentPlayer != human, 600);
+                Assert.False(blocked.blockPanel.ActiveSelf);
+            }
+            else
+            {
+                match.Rig.Test.Seconds(BlockNoticeBuilder.SkipAfter - 0.2f);
+                Assert.Same(human, engine.CurrentPlayer);
+                Assert.True(blocked.blockPanel.ActiveSelf);
+                match.Rig.Test.FramesUntil(() => engine.CurrentPlayer != human, 60);
+                Assert.False(blocked.blockPanel.ActiveSelf);
+                Assert.False(marker.ActiveSelf);
+            }
+
+            // Long after the notice would have run out, the turns that followed were not cut short by it.
+            match.ToHumanTurn();
+        }
+        finally
+        {
+            engine.OnTurnEnd -= counted;
+        }
+
+        Assert.Equal(1, humanTurnEnds);
+        Assert.False(blocked.blockPanel.ActiveSelf);
+        Assert.False(blocked.Blocking);
+    }
+}
