@@ -19,7 +19,7 @@ public sealed class PictureSetTests
         foreach (var toy in new[] { "t_teddy", "t_robot", "t_car", "t_doll", "t_kite", "t_train", "t_boat", "t_drum" })
             Add("Sprites/" + toy, 256, 256, false);
         foreach (var card in new[] { "c_bonus", "c_penalty", "c_block", "c_trade", "c_extra", "c_collect", "c_kind" })
-            Add("Sprites/" + card, 192, 256, false);
+            Add("Sprites/" + card, 384, 512, false);
         Add("Sprites/truck", 256, 160, false);
         Add("Sprites/thief", 256, 160, false);
         Add("Sprites/coin", 256, 256, false);
