@@ -21,6 +21,9 @@ public sealed class PlayerBlockedController : Component
     /// <summary>A block marker hidden when the skipped turn ends.</summary>
     public SceneObject? _blockIndicator;
 
+    /// <summary>A bar on the notice that runs down as the skipped turn passes, or null.</summary>
+    public Image? timeLeft;
+
     /// <summary>The controller of the running match, or null.</summary>
     public static PlayerBlockedController? Instance => instance == null ? null : instance;
 
@@ -32,7 +35,16 @@ public sealed class PlayerBlockedController : Component
     {
         Blocking = true;
         blockPanel?.SetActive(true);
-        yield return WaitForSecondsCacher.Get(skipAfter);
+        for (var waited = 0f; waited < skipAfter; waited += Time.DeltaTime)
+        {
+            if (timeLeft != null)
+            {
+                timeLeft.FillAmount = 1f - (waited / skipAfter);
+            }
+
+            yield return null;
+        }
+
         blockPanel?.SetActive(false);
         if (_blockIndicator != null && _blockIndicator.ActiveSelf)
         {

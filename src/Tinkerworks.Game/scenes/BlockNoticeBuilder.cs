@@ -22,6 +22,19 @@ public static class BlockNoticeBuilder
         var body = SceneWidgets.Label(text, string.Empty, 18f, WorkshopPalette.Ink, alignment: TextAlignment.TopLeft);
         body.Wrap = true;
         DialogWidgets.Translated(body, "blocked_text");
+        var track = SceneWidgets.Place(side, "TimeLeft", new Vector2(0f, 1f), new Vector2(0f, -8f), new Vector2(336f, 12f));
+        track.AddComponent<Image>(i =>
+        {
+            i.Color = WorkshopPalette.PaperShade;
+            i.CornerRadius = 6f;
+        });
+        var fill = track.CreateChild("Fill");
+        fill.Rect.Stretch();
+        var bar = fill.AddComponent<Image>(i =>
+        {
+            i.Color = WorkshopPalette.Danger;
+            i.CornerRadius = 6f;
+        });
         modal.SetActive(false);
 
         return holder.AddComponent<PlayerBlockedController>(b =>
@@ -29,6 +42,7 @@ public static class BlockNoticeBuilder
             b.engine = engine;
             b.skipAfter = SkipAfter;
             b.blockPanel = modal;
+            b.timeLeft = bar;
         });
     }
 }

@@ -120,6 +120,11 @@ public sealed class PointerEventSystem
         {
             focused.ApplyInput(input);
         }
+        else if (open != null && open.IsOpen && input.WasPressed(Key.Escape))
+        {
+            // An open list lies on top of its dialog: Escape closes the list, not the dialog.
+            open.Hide();
+        }
         else if (input.AnyKeyPressed)
         {
             PressShortcuts(input);

@@ -157,6 +157,25 @@ public sealed class PointerEventTests : IDisposable
         Assert.Equal(2, dropdown.Value);
     }
 
+    [Fact]
+    public void EscapeClosesAnOpenListBeforeTheDialogUnderIt()
+    {
+        var close = AddButton("close", 200f, 0f);
+        close.Shortcut = Key.Escape;
+        var dropdown = Widget(canvas, "list", 0f, 0f).AddComponent<Dropdown>(d => d.Options.Add(new DropdownOption("one")));
+        Click(50f, 50f);
+        Assert.True(dropdown.IsOpen);
+
+        Host.Input.PressKey(Key.Escape);
+        test.Frames(1);
+        Assert.False(dropdown.IsOpen);
+        Assert.Empty(clicks);
+
+        Host.Input.PressKey(Key.Escape);
+        test.Frames(1);
+        Assert.Equal(new[] { "close" }, clicks);
+    }
+
     [Theory]
     [InlineData(5, 450f, 30f)]
     [InlineData(40, 0f, 18f)]
