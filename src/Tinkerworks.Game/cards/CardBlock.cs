@@ -29,7 +29,7 @@ public sealed class CardBlock : ActionCard
 
     /// <inheritdoc/>
     public override int UseScore(Player[]? targets, string[]? parameters) =>
-        targets![0].EffectInventory.Get<BlockEffect>() != null ? 0 : targets[0].Inventory.Coins;
+        targets is not { Length: > 0 } || targets[0].EffectInventory.Get<BlockEffect>() != null ? 0 : targets[0].Inventory.Coins;
 
     /// <inheritdoc/>
     public override bool SelfEffect() => false;

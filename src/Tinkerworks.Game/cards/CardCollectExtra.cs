@@ -46,7 +46,7 @@ public sealed class CardCollectExtra : ActionCard
     }
 
     /// <inheritdoc/>
-    public override int UseScore(Player[]? targets, string[]? parameters) => targets![0].Inventory.GetMaterialsCount();
+    public override int UseScore(Player[]? targets, string[]? parameters) => targets is { Length: > 0 } ? targets[0].Inventory.GetMaterialsCount() : 0;
 
     /// <inheritdoc/>
     public override bool SelfEffect() => false;

@@ -39,7 +39,7 @@ public sealed class CardPenalty : ActionCard
     }
 
     /// <inheritdoc/>
-    public override int UseScore(Player[]? targets, string[]? parameters) => targets![0].Inventory.Coins;
+    public override int UseScore(Player[]? targets, string[]? parameters) => targets is { Length: > 0 } ? targets[0].Inventory.Coins : 0;
 
     /// <inheritdoc/>
     public override bool SelfEffect() => false;

@@ -371,6 +371,38 @@ public sealed class CardKindTests
         Assert.Equal(coins, engine.GetPlayers().Sum(p => p.Inventory.Coins));
     }
 
+    [Fact]
+    public void EachKindDescribesItselfAndScoresItsTargets()
+    {
+        using var match = CardMatch.Load();
+        var target = match.Opponents[0];
+        CardMatch.Clear(target);
+        CardMatch.Give(target, "m_wool", 3);
+        CardMatch.Give(target, "m_metal", 2);
+        target.Inventory.AddCoins(7);
+        var targets = new[] { target };
+        var wool = new[] { "m_wool" };
+        var cards = match.Shop.cards.ToDictionary(r => r.Id, r => match.Buy(match.Human, r.Id));
+
+        var described = cards.ToDictionary(p => p.Key, p => (p.Value.UseScore(targets, wool), p.Value.SelfEffect(), p.Value.MultiTarget()));
+        target.EffectInventory.Add<BlockEffect>(new BlockEffect());
+
+        Assert.Equal((10, true, false), described[Cards.CardBonusId]);
+        Assert.Equal((target.Inventory.Coins, false, false), described[Cards.CardPenaltyId]);
+        Assert.Equal((target.Inventory.Coins, false, false), described[Cards.CardBlockId]);
+        Assert.Equal(0, cards[Cards.CardBlockId].UseScore(targets, null));
+        Assert.Equal((1, true, false), described[Cards.CardTradeId]);
+        Assert.Equal((1, true, false), described[Cards.CollectAmountId]);
+        Assert.Equal((5, false, false), described[Cards.CollectExtraId]);
+        Assert.Equal((9, false, true), described[Cards.CardCollectKindId]);
+
+        // Without a target the kinds that need one score nothing instead of failing.
+        foreach (var id in new[] { Cards.CardPenaltyId, Cards.CardBlockId, Cards.CollectExtraId, Cards.CardCollectKindId })
+        {
+            Assert.Equal(0, cards[id].UseScore(null, null));
+        }
+    }
+
     private static void PlayThroughTheDialog(CardMatch match, string id)
     {
         switch (id)
