@@ -8,7 +8,12 @@ using Tinkerworks.Runtime;
 
 // Measures the start scene (or the scene named as the first argument) against a bare Raylib-cs
 // loop drawing the same primitives, in one run and one window, with the frame cap off. It needs
-// a display (Xvfb will do).
+// a display (Xvfb will do). "matches N" plays N headless matches instead (no display needed).
+if (args.Length > 0 && args[0] == "matches")
+{
+    return MatchesBench.Run(args);
+}
+
 const int WarmUp = 120;
 const int Frames = 600;
 const float Step = 1f / 60f;

@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tinkerworks.Autoplay;
+using Tinkerworks.Desktop.Platform;
+
+namespace Tinkerworks.Bench;
+
+/// <summary>
+/// Headless whole matches played by the computer: the figures of N seeded matches, then the
+/// cost of an opponent's turn late in long matches against early in them, with the compact
+/// needs record and with the plain one. Needs no display.
+/// </summary>
+public static class MatchesBench
+{
+    private const int EarlyTurn = 10;
+    private const int LateTurn = 500;
+    private const int Window = 5;
+    private const int LongTarget = 1_000_000;
+    private const int WalkRepeats = 200;
+
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    /// <summary>Runs "matches N [--seed S] [--step SECONDS] [--long K]"; exit code 1 when some match broke a rule.</summary>
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var count = args.Count > 1 ? int.Parse(args[1], Invariant) : 100;
+        var seed = Option(args, "--seed", 1);
+        var step = (float)Option(args, "--step", 1.0 / 60.0);
+        var longMatches = Option(args, "--long", 6);
+        var work = Path.Combine(Path.GetTempPath(), "tinkerworks-matches-" + Environment.ProcessId);
+        try
+        {
+            var summary = new AutoplaySummary();
+            using (var runner = new AutoplayRunner(new AutoplayOptions { ContentRoot = Content(), WorkFolder = work, Step = step }))
+            {
+                // One match first so that the timed ones run compiled code.
+                runner.Play(seed - 1);
+                for (var i = 0; i < count; i++)
+                {
+                    summary.Add(runner.Play(seed + i));
+                }
+            }
+
+            Console.WriteLine($"Tinkerworks headless matches, seeds {seed} to {seed + count - 1}");
+            foreach (var line in summary.Lines(step, 4))
+            {
+                Console.WriteLine(line);
+            }
+
+            foreach (var fault in summary.Faults.Take(20))
+            {
+                Console.WriteLine("  fault " + fault);
+            }
+
+            if (longMatches < 1)
+            {
+                return summary.Faults.Count == 0 ? 0 : 1;
+            }
+
+            var compact = TurnCost(work, step, seed, longMatches, plain: false);
+            var plain = TurnCost(work, step, seed, longMatches, plain: true);
+            Console.WriteLine(string.Format(
+                Invariant,
+                "turn-cost ratio, turn {0} / turn {1} ({2} matches to {3} coins, turns {1}±{4} and {0}±{4}):",
+                LateTurn,
+                EarlyTurn,
+                longMatches,
+                LongTarget,
+                Window));
+            Console.WriteLine(compact.Row("compact needs record"));
+            Console.WriteLine(plain.Row("plain needs record"));
+            return summary.Faults.Count == 0 && compact.Faults == 0 ? 0 : 1;
+        }
+        finally
+        {
+            if (Directory.Exists(work))
+            {
+                Directory.Delete(work, recursive: true);
+            }
+        }
+    }
+
+    private static CostRatio TurnCost(string work, float step, int seed, int matches, bool plain)
+    {
+        var early = new List<double>();
+        var late = new List<double>();
+        var walkEarly = new List<double>();
+        var walkLate = new List<double>();
+        var faults = 0;
+        var options = new AutoplayOptions
+        {
+            ContentRoot = Content(),
+            WorkFolder = work,
+            Step = step,
+            TargetSum = LongTarget,
+            StopAtPlayTurn = LateTurn + Window,
+            MatchStarted = engine =>
+            {
+                if (plain)
+                {
+                    ReferenceNeedsRecord.Install(engine);
+                }
+
+                engine.OnTurnStart += () => TimeWalks(engine, walkEarly, walkLate);
+            },
+        };
+        using var runner = new AutoplayRunner(options);
+        for (var i = 0; i < matches; i++)
+        {
+            var result = runner.Play(seed + i);
+            faults += result.Faults.Count;
+            foreach (var turn in result.TurnCosts)
+            {
+                var ms = turn.Ticks * 1000.0 / Stopwatch.Frequency;
+                if (turn.Turn != EarlyTurn && Math.Abs(turn.Turn - EarlyTurn) <= Window)
+                {
+                    early.Add(ms);
+                }
+                else if (turn.Turn != LateTurn && Math.Abs(turn.Turn - LateTurn) <= Window)
+                {
+                    late.Add(ms);
+                }
+            }
+        }
+
+        return new CostRatio(early.Average(), late.Average(), walkEarly.Average(), walkLate.Average(), faults);
+    }
+
+    // The needs walks (both trades, the kind card, the collect count) of the opponent on turn,
+    // timed at the two turns; they read and change nothing, so the match goes on unchanged.
+    private static void TimeWalks(Engine engine, List<double> early, List<double> late)
+    {
+        var turn = engine.CurrentPhaseTurn;
+        if (engine.gamePhaseIndex != 1 || (turn != EarlyTurn && turn != LateTurn) || engine.CurrentPlayer is not AiPlayer opponent)
+        {
+            return;
+        }
+
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < WalkRepeats; i++)
+        {
+            opponent.TradeCheck(engine.Settings.TradeRatio);
+            opponent.TradeCheck(1);
+            opponent.GetBestValueResource();
+            opponent.NeedsArrayLength();
+        }
+
+        var microseconds = Stopwatch.GetElapsedTime(start).TotalMicroseconds / WalkRepeats;
+        (turn == EarlyTurn ? early : late).Add(microseconds);
+    }
+
+    private static string Content() => AppFolders.FindContent(AppContext.BaseDirectory);
+
+    private static T Option<T>(IReadOnlyList<string> args, string name, T fallback)
+        where T : IParsable<T>
+    {
+        for (var i = 0; i < args.Count - 1; i++)
+        {
+            if (args[i] == name)
+            {
+                return T.Parse(args[i + 1], Invariant);
+            }
+        }
+
+        return fallback;
+    }
+
+    private readonly record struct CostRatio(double Early, double Late, double WalkEarly, double WalkLate, int Faults)
+    {
+        public string Row(string name) => string.Format(
+            Invariant,
+            "  {0,-22} whole turn {1:F2}x ({2:F3} ms / {3:F3} ms), needs walks {4:F2}x ({5:F2} µs / {6:F2} µs), faults {7}",
+            name,
+            Late / Early,
+            Late,
+            Early,
+            WalkLate / WalkEarly,
+            WalkLate,
+            WalkEarly,
+            Faults);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Tinkerworks.Autoplay;
+
+/// <summary>The figures of a run of headless matches, added match by match and printed as lines.</summary>
+public sealed class AutoplaySummary
+{
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    private readonly List<int> turns = new();
+    private readonly SortedDictionary<int, int> wins = new();
+    private readonly SortedDictionary<string, int> toys = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, int> bought = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, int> played = new(StringComparer.Ordinal);
+
+    /// <summary>Matches added.</summary>
+    public int Matches { get; private set; }
+
+    /// <summary>Every fault of every match, each with its seed.</summary>
+    public List<string> Faults { get; } = new();
+
+    /// <summary>Game time of all matches.</summary>
+    public double GameSeconds { get; private set; }
+
+    /// <summary>Wall-clock time of all matches.</summary>
+    public double WallSeconds { get; private set; }
+
+    /// <summary>Visits of the thief in all matches.</summary>
+    public int ThiefVisits { get; private set; }
+
+    /// <summary>Ordinary trades in all matches.</summary>
+    public int Trades { get; private set; }
+
+    /// <summary>Adds one match.</summary>
+    public void Add(MatchResult result)
+    {
+        Matches++;
+        GameSeconds += result.GameSeconds;
+        WallSeconds += result.WallSeconds;
+        ThiefVisits += result.ThiefVisits;
+        Trades += result.Trades;
+        turns.Add(result.PlayTurns);
+        wins[result.WinnerSeat] = wins.GetValueOrDefault(result.WinnerSeat) + 1;
+        Merge(toys, result.ToysMade);
+        Merge(bought, result.CardsBought);
+        Merge(played, result.CardsPlayed);
+        foreach (var fault in result.Faults)
+        {
+            Faults.Add("seed " + result.Seed.ToString(Invariant) + ": " + fault);
+        }
+    }
+
+    /// <summary>The figures, one per line.</summary>
+    public List<string> Lines(float step, int players)
+    {
+        var sorted = turns.Order().ToList();
+        return new List<string>
+        {
+            F("matches: {0}, faults: {1}", Matches, Faults.Count),
+            F("matches per second: {0:F2}", Matches / WallSeconds),
+            F("game time per wall time: {0:F0}x (fixed step {1:F4} s, {2} players)", GameSeconds / WallSeconds, step, players),
+            F("play turns per match: median {0}, max {1}", sorted.Count == 0 ? 0 : sorted[sorted.Count / 2], sorted.Count == 0 ? 0 : sorted[^1]),
+            "wins per seat (0 is the human's): " + Join(wins.Select(p => (p.Key < 0 ? "none" : p.Key.ToString(Invariant), p.Value))),
+            "toys made: " + Join(toys.Select(p => (p.Key, p.Value))),
+            "cards bought: " + Join(bought.Select(p => (p.Key, p.Value))),
+            "cards played: " + Join(played.Select(p => (p.Key, p.Value))),
+            F("thief visits: {0} ({1:F1} per match); ordinary trades: {2}", ThiefVisits, (double)ThiefVisits / Math.Max(1, Matches), Trades),
+        };
+    }
+
+    private static void Merge(SortedDictionary<string, int> into, Dictionary<string, int> counts)
+    {
+        foreach (var (key, count) in counts)
+        {
+            into[key] = into.GetValueOrDefault(key) + count;
+        }
+    }
+
+    private static string Join(IEnumerable<(string Name, int Count)> counts)
+    {
+        var text = string.Join(", ", counts.Select(c => c.Name + " " + c.Count.ToString(Invariant)));
+        return text.Length == 0 ? "none" : text;
+    }
+
+    private static string F(string format, params object[] values) => string.Format(Invariant, format, values);
+}
