@@ -13,6 +13,7 @@ namespace Tinkerworks.Bench;
 public static class MatchesBench
 {
     private const int EarlyTurn = 10;
+    private const int MiddleTurn = 250;
     private const int LateTurn = 500;
     private const int Window = 5;
     private const int LongTarget = 1_000_000;
@@ -84,8 +85,7 @@ public static class MatchesBench
     {
         var early = new List<double>();
         var late = new List<double>();
-        var walkEarly = new List<double>();
-        var walkLate = new List<double>();
+        var walks = new Dictionary<int, List<double>> { [EarlyTurn] = new(), [MiddleTurn] = new(), [LateTurn] = new() };
         var faults = 0;
         var options = new AutoplayOptions
         {
@@ -101,7 +101,7 @@ public static class MatchesBench
                     ReferenceNeedsRecord.Install(engine);
                 }
 
-                engine.OnTurnStart += () => TimeWalks(engine, walkEarly, walkLate);
+                engine.OnTurnStart += () => TimeWalks(engine, walks);
             },
         };
         using var runner = new AutoplayRunner(options);
@@ -112,41 +112,51 @@ public static class MatchesBench
             foreach (var turn in result.TurnCosts)
             {
                 var ms = turn.Ticks * 1000.0 / Stopwatch.Frequency;
-                if (turn.Turn != EarlyTurn && Math.Abs(turn.Turn - EarlyTurn) <= Window)
+                // The turns whose walks were timed are left out.
+                if (walks.ContainsKey(turn.Turn))
+                {
+                    continue;
+                }
+
+                if (Math.Abs(turn.Turn - EarlyTurn) <= Window)
                 {
                     early.Add(ms);
                 }
-                else if (turn.Turn != LateTurn && Math.Abs(turn.Turn - LateTurn) <= Window)
+                else if (Math.Abs(turn.Turn - LateTurn) <= Window)
                 {
                     late.Add(ms);
                 }
             }
         }
 
-        return new CostRatio(early.Average(), late.Average(), walkEarly.Average(), walkLate.Average(), faults);
+        return new CostRatio(early.Average(), late.Average(), walks[EarlyTurn].Average(), walks[MiddleTurn].Average(), walks[LateTurn].Average(), faults);
     }
 
     // The needs walks (both trades, the kind card, the collect count) of the opponent on turn,
-    // timed at the two turns; they read and change nothing, so the match goes on unchanged.
-    private static void TimeWalks(Engine engine, List<double> early, List<double> late)
+    // timed at three turns after a few untimed rounds; they read and change nothing, so the
+    // match goes on unchanged.
+    private static void TimeWalks(Engine engine, Dictionary<int, List<double>> walks)
     {
-        var turn = engine.CurrentPhaseTurn;
-        if (engine.gamePhaseIndex != 1 || (turn != EarlyTurn && turn != LateTurn) || engine.CurrentPlayer is not AiPlayer opponent)
+        if (engine.gamePhaseIndex != 1 || !walks.TryGetValue(engine.CurrentPhaseTurn, out var times) || engine.CurrentPlayer is not AiPlayer opponent)
         {
             return;
         }
 
+        Walk(engine, opponent, WalkRepeats / 4);
         var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < WalkRepeats; i++)
+        Walk(engine, opponent, WalkRepeats);
+        times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds / WalkRepeats);
+    }
+
+    private static void Walk(Engine engine, AiPlayer opponent, int repeats)
+    {
+        for (var i = 0; i < repeats; i++)
         {
             opponent.TradeCheck(engine.Settings.TradeRatio);
             opponent.TradeCheck(1);
             opponent.GetBestValueResource();
             opponent.NeedsArrayLength();
         }
-
-        var microseconds = Stopwatch.GetElapsedTime(start).TotalMicroseconds / WalkRepeats;
-        (turn == EarlyTurn ? early : late).Add(microseconds);
     }
 
     private static string Content() => AppFolders.FindContent(AppContext.BaseDirectory);
@@ -165,18 +175,22 @@ public static class MatchesBench
         return fallback;
     }
 
-    private readonly record struct CostRatio(double Early, double Late, double WalkEarly, double WalkLate, int Faults)
+    private readonly record struct CostRatio(double Early, double Late, double WalkEarly, double WalkMiddle, double WalkLate, int Faults)
     {
         public string Row(string name) => string.Format(
             Invariant,
-            "  {0,-22} whole turn {1:F2}x ({2:F3} ms / {3:F3} ms), needs walks {4:F2}x ({5:F2} µs / {6:F2} µs), faults {7}",
+            "  {0,-21} whole turn {1:F2}x ({2:F3} ms / {3:F3} ms); needs walks {4:F2}x ({5:F2} µs at turn {8}, {6:F2} µs at {9}, {7:F2} µs at {10}); faults {11}",
             name,
             Late / Early,
             Late,
             Early,
             WalkLate / WalkEarly,
-            WalkLate,
             WalkEarly,
+            WalkMiddle,
+            WalkLate,
+            EarlyTurn,
+            MiddleTurn,
+            LateTurn,
             Faults);
     }
 }

@@ -45,11 +45,17 @@ public sealed class ReferenceNeedsRecord : NeedsRecord
     /// <inheritdoc/>
     public override List<MaterialCost> Entries(int index) => entries.GetValueAtIndex(index);
 
-    /// <inheritdoc/>
-    public override List<MaterialCost> Candidates(int index) => entries.GetValueAtIndex(index);
+    /// <summary>Every entry, from the highest score down, in the order they came.</summary>
+    public override List<MaterialCost> Walk()
+    {
+        var result = new List<MaterialCost>();
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            result.AddRange(entries.GetValueAtIndex(i));
+        }
 
-    /// <inheritdoc/>
-    public override bool FirstTest(MaterialCost entry) => true;
+        return result;
+    }
 
     /// <summary>Puts a fresh plain record into every computer-played seat of the match.</summary>
     public static void Install(Engine engine)

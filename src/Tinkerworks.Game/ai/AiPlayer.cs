@@ -486,31 +486,22 @@ public sealed class AiPlayer : Player
             return null;
         }
 
-        needs.BeginWalk();
-        for (var i = needs.KeyCount - 1; i >= 0; i--)
+        foreach (var entry in needs.Walk())
         {
-            foreach (var entry in needs.Candidates(i))
+            var wanted = entry.Material.Id;
+            foreach (var give in resourceNeeds.Keys)
             {
-                if (!needs.FirstTest(entry))
+                if (string.Equals(give, wanted, StringComparison.Ordinal))
                 {
                     continue;
                 }
 
-                var wanted = entry.Material.Id;
-                foreach (var give in resourceNeeds.Keys)
+                var have = Inventory.GetMaterialCount(give);
+                var amount = Math.Min(have / ratio, entry.Amount);
+                if ((amount > 0 && have > SpareUnits)
+                    || (amount >= 1 && CanMakeToyReduced(new[] { entry - amount })))
                 {
-                    if (string.Equals(give, wanted, StringComparison.Ordinal))
-                    {
-                        continue;
-                    }
-
-                    var have = Inventory.GetMaterialCount(give);
-                    var amount = Math.Min(have / ratio, entry.Amount);
-                    if ((amount > 0 && have > SpareUnits)
-                        || (amount >= 1 && CanMakeToyReduced(new[] { entry - amount })))
-                    {
-                        return new[] { amount.ToString(CultureInfo.InvariantCulture), give, wanted };
-                    }
+                    return new[] { amount.ToString(CultureInfo.InvariantCulture), give, wanted };
                 }
             }
         }
@@ -538,38 +529,34 @@ public sealed class AiPlayer : Player
     /// </summary>
     public string[]? GetBestValueResource()
     {
-        needs.BeginWalk();
-        for (var i = needs.KeyCount - 1; i >= 0; i--)
+        foreach (var entry in needs.Walk())
         {
-            foreach (var entry in needs.Candidates(i))
+            if (entry.Amount == 0)
             {
-                if (entry.Amount == 0 || !needs.FirstTest(entry))
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                var material = entry.Material.Id;
-                var total = 0;
-                foreach (var player in Players())
+            var material = entry.Material.Id;
+            var total = 0;
+            foreach (var player in Players())
+            {
+                if (!ReferenceEquals(player, this))
                 {
-                    if (!ReferenceEquals(player, this))
-                    {
-                        total += player.Inventory.GetMaterialCount(material);
-                    }
+                    total += player.Inventory.GetMaterialCount(material);
                 }
+            }
 
-                if (entry.Amount > total)
-                {
-                    continue;
-                }
+            if (entry.Amount > total)
+            {
+                continue;
+            }
 
-                singleLine[0] = entry;
-                foreach (var toy in engine.Toys)
+            singleLine[0] = entry;
+            foreach (var toy in engine.Toys)
+            {
+                if (CanMakeToyReduced(toy, singleLine))
                 {
-                    if (CanMakeToyReduced(toy, singleLine))
-                    {
-                        return entry.ToStringArray();
-                    }
+                    return entry.ToStringArray();
                 }
             }
         }

@@ -1,15 +1,20 @@
 /// <summary>
 /// A computer opponent's record of what its makeable toys still call for: entries (material,
 /// missing amount) filed under the toy score they were added with, walked from the highest
-/// score down. It lives for the whole match and only grows, so it keeps only what can change a
-/// decision: an entry of amount 0 is never stored, the total is counted as entries arrive, and
-/// each score also lists its distinct (material, amount) pairs, the only ones a walk must test.
+/// score down. It lives for the whole match and only grows, so it keeps what a walk needs apart
+/// from the entries themselves: an entry of amount 0 is never stored, the total is counted as
+/// entries arrive, and each (material, amount) pair is walked once, at its first place. A walk
+/// that met a pair gave no result for it and would give none the second time.
 /// </summary>
 public class NeedsRecord
 {
-    private readonly SortedList<int, Group> groups = new();
-    private readonly HashSet<(string Material, int Amount)> tested = new();
+    private readonly SortedList<int, List<MaterialCost>> groups = new();
+    private readonly Dictionary<(string Material, int Amount), Pair> pairs = new();
+    private readonly List<Pair> order = new();
+    private readonly List<MaterialCost> walk = new();
     private int total;
+    private long added;
+    private bool reordered;
 
     /// <summary>Number of scores with entries.</summary>
     public virtual int KeyCount => groups.Count;
@@ -27,37 +32,52 @@ public class NeedsRecord
 
         if (!groups.TryGetValue(key, out var group))
         {
-            group = new Group();
+            group = new List<MaterialCost>();
             groups.Add(key, group);
         }
 
-        group.All.Add(entry);
+        group.Add(entry);
         total += entry.Amount;
-        foreach (var pair in group.Distinct)
+        added++;
+
+        // A pair's first place in a walk is its first entry under the highest score it has.
+        var id = (entry.Material.Id, entry.Amount);
+        if (!pairs.TryGetValue(id, out var pair))
         {
-            if (SamePair(pair, entry))
-            {
-                return;
-            }
+            pair = new Pair(entry);
+            pairs.Add(id, pair);
+            order.Add(pair);
+        }
+        else if (pair.Key >= key)
+        {
+            return;
         }
 
-        group.Distinct.Add(entry);
+        pair.Key = key;
+        pair.Added = added;
+        reordered = true;
     }
 
     /// <summary>Every entry under the <paramref name="index"/>-th score in ascending order, in the order they came.</summary>
-    public virtual List<MaterialCost> Entries(int index) => groups.GetValueAtIndex(index).All;
+    public virtual List<MaterialCost> Entries(int index) => groups.GetValueAtIndex(index);
 
-    /// <summary>The entries under the <paramref name="index"/>-th score that a walk tests: each pair once, at its first place.</summary>
-    public virtual List<MaterialCost> Candidates(int index) => groups.GetValueAtIndex(index).Distinct;
+    /// <summary>The entries a walk tests, in walk order: from the highest score down, each pair once.</summary>
+    public virtual List<MaterialCost> Walk()
+    {
+        if (reordered)
+        {
+            order.Sort(static (a, b) => a.Key != b.Key ? b.Key.CompareTo(a.Key) : a.Added.CompareTo(b.Added));
+            walk.Clear();
+            foreach (var pair in order)
+            {
+                walk.Add(pair.Entry);
+            }
 
-    /// <summary>Starts a walk: no pair has been tested yet.</summary>
-    public void BeginWalk() => tested.Clear();
+            reordered = false;
+        }
 
-    /// <summary>
-    /// Whether the walk meets this (material, amount) pair for the first time. A pair tested
-    /// earlier in the same walk gave no result then and, with nothing changed since, gives none now.
-    /// </summary>
-    public virtual bool FirstTest(MaterialCost entry) => tested.Add((entry.Material.Id, entry.Amount));
+        return walk;
+    }
 
     /// <summary>Every needed unit as its material id, from the highest score down, entries in order.</summary>
     public string[] ToArray()
@@ -78,12 +98,12 @@ public class NeedsRecord
         return result;
     }
 
-    private static bool SamePair(MaterialCost a, MaterialCost b) =>
-        a.Amount == b.Amount && string.Equals(a.Material.Id, b.Material.Id, StringComparison.Ordinal);
-
-    private sealed class Group
+    private sealed class Pair(MaterialCost entry)
     {
-        public readonly List<MaterialCost> All = new();
-        public readonly List<MaterialCost> Distinct = new();
+        public MaterialCost Entry { get; } = entry;
+
+        public int Key { get; set; } = int.MinValue;
+
+        public long Added { get; set; }
     }
 }

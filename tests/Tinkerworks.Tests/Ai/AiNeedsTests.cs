@@ -173,27 +173,11 @@ public sealed class AiNeedsTests
         Assert.Equal(plain.Length, compact.Length);
         Assert.Equal(plain.ToArray(), compact.ToArray());
 
-        // Walks see the same pairs in the same order, each once.
-        Assert.Equal(FirstTests(plain), FirstTests(compact));
-        Assert.True(Enumerable.Range(0, compact.KeyCount).Sum(i => compact.Candidates(i).Count) <= compact.KeyCount * materials.Length * 2);
+        // The compact walk holds each pair of the plain walk once, at its first place, and stays short.
+        var firsts = plain.Walk().Where(e => e.Amount > 0).DistinctBy(e => (e.Material.Id, e.Amount)).Select(Pair);
+        Assert.Equal(firsts, compact.Walk().Select(Pair));
+        Assert.True(compact.Walk().Count <= materials.Length * 2);
     }
 
-    private static List<(string, int)> FirstTests(NeedsRecord record)
-    {
-        var seen = new HashSet<(string, int)>();
-        var result = new List<(string, int)>();
-        record.BeginWalk();
-        for (var i = record.KeyCount - 1; i >= 0; i--)
-        {
-            foreach (var entry in record.Candidates(i))
-            {
-                if (entry.Amount > 0 && record.FirstTest(entry) && seen.Add((entry.Material.Id, entry.Amount)))
-                {
-                    result.Add((entry.Material.Id, entry.Amount));
-                }
-            }
-        }
-
-        return result;
-    }
+    private static (string, int) Pair(MaterialCost entry) => (entry.Material.Id, entry.Amount);
 }
