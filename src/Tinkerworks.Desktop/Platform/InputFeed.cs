@@ -103,6 +103,7 @@ public sealed class InputFeed
         Key.F3 => KeyboardKey.F3,
         Key.F11 => KeyboardKey.F11,
         >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
+        >= Key.Digit1 and <= Key.Digit9 => KeyboardKey.One + (key - Key.Digit1),
         _ => KeyboardKey.Null,
     };
 }

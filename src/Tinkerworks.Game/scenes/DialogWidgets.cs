@@ -38,14 +38,14 @@ public static class DialogWidgets
         return dialog;
     }
 
-    /// <summary>A button on the dialog's bottom edge, pressed by <paramref name="shortcut"/> too, which its tooltip names.</summary>
+    /// <summary>A button on the dialog's bottom edge, pressed by <paramref name="shortcut"/> too, which its translated tooltip names.</summary>
     public static Button Button(SceneObject dialog, string name, string key, Vector2 position, Key shortcut, Color color, Vector2? size = null)
     {
         var obj = SceneWidgets.Place(dialog, name, BottomCentre, position, size ?? ButtonSize);
         var text = color == WorkshopPalette.Accent ? WorkshopPalette.OnAccent : WorkshopPalette.Ink;
         var button = SceneWidgets.TranslatedButton(obj, key, color, text);
         button.Shortcut = shortcut;
-        button.Tooltip = shortcut.ToString();
+        obj.AddComponent<Localization.TranslatedTooltip>(t => t.key = key);
         return button;
     }
 
