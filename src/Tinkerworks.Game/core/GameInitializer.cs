@@ -31,6 +31,12 @@ public sealed class GameInitializer : Component
     /// <summary>The toys of this match.</summary>
     public Toy[] usableToys = Array.Empty<Toy>();
 
+    /// <summary>The player panels; linked to the players before the match starts.</summary>
+    public UiController? uiController;
+
+    /// <summary>The toy list; given the toys once the first turn has started.</summary>
+    public MakeToyList? makeToyList;
+
     /// <summary>The win check; receives the target sum.</summary>
     public GameWinController winController = null!;
 
@@ -94,6 +100,7 @@ public sealed class GameInitializer : Component
     {
         var pawnSpots = mapLoader.CreateMap(mapLayout);
         mapLoader.GenerateMapVisuals(mapLayout);
+        uiController?.Initialize(engine);
         var tiles = mapLoader.GetUsableTiles();
 
         var players = new Player[playerCount];
@@ -136,6 +143,12 @@ public sealed class GameInitializer : Component
             opponents[i] = opponent;
         }
 
+        if (uiController != null)
+        {
+            uiController.SetLocalPlayer(human);
+            uiController.SetOtherPlayersGroup(opponents);
+        }
+
         if (Autoplay)
         {
             FirstGame = false;
@@ -168,6 +181,7 @@ public sealed class GameInitializer : Component
 
         engine.Initialize(tiles, usableToys, players, pawnSpots);
         winController.Initialize(engine);
+        makeToyList?.Initialize(usableToys, engine);
     }
 
     /// <summary>The target sum for a level: 75 up to level 4, 100 up to level 9, 125 above.</summary>

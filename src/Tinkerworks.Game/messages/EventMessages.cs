@@ -1,16 +1,57 @@
+using System.Collections;
+using System.Globalization;
+using Localization;
 using Tinkerworks.Runtime;
 
 /// <summary>
-/// Announces game events as banners and owns the info panel, the one modal text panel that
-/// every tip and notice of the match shares.
+/// Announces game events as banners in the acting player's colour (toys, trades, cards, the
+/// setup phase, the thief) and owns the info panel, the one modal text panel that every tip
+/// and notice of the match shares: the objective of the match and the pawn placement tips.
+/// Every text is a language key of the language in use.
 /// </summary>
 public sealed class EventMessages : Component
 {
     /// <summary>The banner queue.</summary>
     public MessageSystem? messageSystem;
 
-    /// <summary>Banner text when the thief comes, shown without lookup; empty turns it off.</summary>
+    /// <summary>Source of the card-bought event.</summary>
+    public CardController? cardController;
+
+    /// <summary>Holds the target sum of the match.</summary>
+    public GameWinController? winController;
+
+    /// <summary>The match controller.</summary>
+    public Engine? engine;
+
+    /// <summary>The player panels whose players' events are announced.</summary>
+    public PlayerUI[] lookAfter = Array.Empty<PlayerUI>();
+
+    /// <summary>Language key of the human's toy message; empty turns toy messages off.</summary>
+    public string onToyCreated = "You have sold a toy";
+
+    /// <summary>Language key of the human's card-bought message; empty turns them off.</summary>
+    public string onCardBought = "You have bought an action card: ";
+
+    /// <summary>Language key of the thief's banner; empty turns it off.</summary>
     public string onThief = "Thieves collect half of resources greater than 4";
+
+    /// <summary>Language key of the human's card-used message; empty turns card-used messages off.</summary>
+    public string onCardUsed = "You have used an action card";
+
+    /// <summary>Language key of the banner at the start of the setup phase; empty turns it off.</summary>
+    public string onPhaseStart = "Place the pawn near the shops to acquire resources";
+
+    /// <summary>Switch of the setup-turn tips: when empty, setup turns raise no tip. Its text is never shown.</summary>
+    public string onTurnSetupGamePhase = "Place the pawn near the shops to acquire resources";
+
+    /// <summary>Handed to the objective tip, which stays until it is closed.</summary>
+    public float onTurnSetupGamePhaseDuration = 2f;
+
+    /// <summary>
+    /// Whether this mapper shows the first game's supply truck tip at the first supply (with no
+    /// truck animation in the scene to show it before its ride).
+    /// </summary>
+    public bool showsTruckTip;
 
     /// <summary>The info panel; shown and hidden by activating it.</summary>
     public SceneObject InfoPanel = null!;
@@ -21,16 +62,280 @@ public sealed class EventMessages : Component
     /// <summary>The info panel's close button.</summary>
     public Button CloseInfoPanel = null!;
 
+    /// <summary>Template of an opponent's toy message: ~ and @ the player, &amp; the toy, ! the price.</summary>
+    public const string AiToyKey = "message_ai_toy";
+
+    /// <summary>Template of an opponent's card purchase: $ the player, # the card.</summary>
+    public const string AiCardBuyKey = "message_ai_cardbuy";
+
+    /// <summary>Template of an opponent's card use: $ the player, # the card.</summary>
+    public const string AiCardUseKey = "message_ai_carduse";
+
+    /// <summary>Template of the human's trade: # what was given, &amp; what was received.</summary>
+    public const string TradeKey = "message_trade";
+
+    /// <summary>Template of an opponent's trade: $ the player, # what was given, &amp; what was received.</summary>
+    public const string AiTradeKey = "message_ai_trade";
+
+    /// <summary>Appended to a card message when the card was used on a player: $ that player.</summary>
+    public const string CardTargetKey = "message_card_target";
+
+    /// <summary>Appended to a card message for the trade card: # what was given, &amp; what was received.</summary>
+    public const string CardTradeKey = "message_card_trade";
+
+    /// <summary>The objective tip: # the target sum.</summary>
+    public const string ObjectiveKey = "tip_objective";
+
+    /// <summary>The first placement tip of the first game.</summary>
+    public const string PlacePawnKey = "tip_place_pawn";
+
+    /// <summary>The second and third placement tips of the first game, over the pulsing suggested spots.</summary>
+    public const string SuggestedSpotsKey = "tip_place_suggested";
+
+    /// <summary>The first game's tip at the first supply.</summary>
+    public const string TruckTipKey = "tip_truck";
+
+    /// <summary>The tutorial's placement tip.</summary>
+    public const string TutorialPlaceKey = "tip_place_tutorial";
+
+    private static readonly string[] BandKeys = { "Rank1Game", "Rank2Game", "Rank3Game" };
+
     /// <summary>The first one created.</summary>
     public static EventMessages? Instance { get; private set; }
 
-    /// <summary>Announces the thief; the match controller calls it before anything is taken.</summary>
-    public void onThief_OnPhaseStart()
+    /// <summary>Announces a card use: "$" the owner, "#" the card, then its target and what the trade card traded.</summary>
+    public void ActionCard_OnCardUsed(ActionCard card, Player? target, string[]? parameters)
     {
-        if (!string.IsNullOrEmpty(onThief))
+        var owner = card.Deck?.Player;
+        if (owner == null)
         {
-            messageSystem?.ShowMessage(onThief);
+            return;
         }
+
+        Log.Info("Player " + owner.Name + " has used a card " + card.Config.ingameName);
+        if (string.IsNullOrEmpty(onCardUsed))
+        {
+            return;
+        }
+
+        Announce(owner, () =>
+        {
+            var text = LanguageManager.Get(owner.IsControllabe() ? onCardUsed : AiCardUseKey)
+                .Replace("$", owner.Name, StringComparison.Ordinal)
+                .Replace("#", CardTitle(card), StringComparison.Ordinal);
+            if (target != null)
+            {
+                text += LanguageManager.Get(CardTargetKey).Replace("$", target.Name, StringComparison.Ordinal);
+            }
+
+            if (parameters != null)
+            {
+                text += Traded(CardTradeKey, parameters[0], parameters[1], parameters[0], parameters[2]);
+            }
+
+            return text;
+        });
+    }
+
+    /// <summary>Announces a trade: the player gave <paramref name="amountToGet"/> × <paramref name="ratio"/> of one material for <paramref name="amountToGet"/> of another.</summary>
+    public void Player_OnResourcesTraded(Player player, int amountToGet, int ratio, string toGive, string toGet)
+    {
+        Announce(player, () =>
+        {
+            var given = Number(amountToGet * ratio);
+            var got = Number(amountToGet);
+            return player.IsControllabe()
+                ? Traded(TradeKey, given, toGive, got, toGet)
+                : Traded(AiTradeKey, given, toGive, got, toGet).Replace("$", player.Name, StringComparison.Ordinal);
+        });
+    }
+
+    /// <summary>Announces a toy made: "~" and "@" the player, "&amp;" the toy, "!" its current price for the player.</summary>
+    public void Player_OnToyCreated(Player player, Toy item)
+    {
+        if (string.IsNullOrEmpty(onToyCreated))
+        {
+            return;
+        }
+
+        Announce(player, () => LanguageManager.Get(player.IsControllabe() ? onToyCreated : AiToyKey)
+            .Replace("~", player.Name, StringComparison.Ordinal)
+            .Replace("&", Title(item.ToyId, item.ToyName), StringComparison.Ordinal)
+            .Replace("!", Number(player.GetToyPrice(item, false)), StringComparison.Ordinal)
+            .Replace("@", player.Name, StringComparison.Ordinal));
+    }
+
+    /// <summary>Announces a card purchase: "$" the card's owner, "#" the card.</summary>
+    public void CardController_OnCardBought(Player player, ActionCard card)
+    {
+        if (string.IsNullOrEmpty(onCardBought))
+        {
+            return;
+        }
+
+        Announce(player, () => LanguageManager.Get(player.IsControllabe() ? onCardBought : AiCardBuyKey)
+            .Replace("$", card.Deck?.Player?.Name ?? player.Name, StringComparison.Ordinal)
+            .Replace("#", CardTitle(card), StringComparison.Ordinal));
+    }
+
+    /// <summary>The banner at the start of the setup phase.</summary>
+    public void SetupGamePhase_OnPhaseStart() => ShowKey(onPhaseStart);
+
+    /// <summary>
+    /// A setup turn: the objective tip in the human's first match of a level band, else the
+    /// placement tips on the human's own turns.
+    /// </summary>
+    public void SetupGamePhase_OnTurn(Player player)
+    {
+        // With the setup tips off nothing would ever clear the start-of-game flag that the
+        // board's highlighting and the opponents' first moves wait for.
+        if (string.IsNullOrEmpty(onTurnSetupGamePhase))
+        {
+            Engine.StartOfGame = false;
+            return;
+        }
+
+        // The band is the human's, whoever's setup turn comes first.
+        var human = Human();
+        if (human != null && BandKeyIsNew(human) && Engine.StartOfGame && !Component.IsAlive(TutorialGamePlay.Instance))
+        {
+            Log.Info("looking at " + this + " and the i nstance is " + Instance);
+            WaitToShowObjective(player, onTurnSetupGamePhaseDuration);
+            return;
+        }
+
+        if (player.IsControllabe() && Watches(player))
+        {
+            StartRoutine(ShowPlacePawnTips(player));
+        }
+    }
+
+    /// <summary>Announces the thief; the match controller calls it before anything is taken.</summary>
+    public void onThief_OnPhaseStart() => ShowKey(onThief);
+
+    /// <summary>Shows the objective of the match in the info panel until it is closed.</summary>
+    public void WaitToShowObjective(Player player, float duration)
+    {
+        var target = winController?.WinValue ?? 0;
+        ShowInfo(TextOf(ObjectiveKey).Replace("#", Number(target), StringComparison.Ordinal), () => StartGameAfterObjectiveTip(player, duration));
+    }
+
+    /// <summary>Closes the objective tip: marks the human's band as seen, lets the setup go on and, on the human's turn, starts the placement tips.</summary>
+    public void StartGameAfterObjectiveTip(Player player, float duration)
+    {
+        var human = Human();
+        if (human != null)
+        {
+            var key = BandKey(human.Progress.Level);
+            if (Host.Preferences.GetInt(key) == 0)
+            {
+                Host.Preferences.SetInt(key, 1);
+            }
+        }
+
+        Engine.StartOfGame = false;
+        InfoPanel.SetActive(false);
+        if (player.IsControllabe() && Watches(player))
+        {
+            StartRoutine(ShowPlacePawnTips(player));
+        }
+    }
+
+    /// <summary>The placement tips: the free spots turn green, and in the first game a tip names where to place the pawn.</summary>
+    public IEnumerator ShowPlacePawnTips(Player player)
+    {
+        while (Engine.StartOfGame)
+        {
+            yield return null;
+        }
+
+        MapLoader.Instance?.MakePawnSpotsGreenWrapper();
+        if (GameInitializer.FirstGame)
+        {
+            var engine = RequireEngine();
+            string key;
+            switch (engine.PawnPlacementCounter)
+            {
+                case 0:
+                    key = PlacePawnKey;
+                    break;
+                case 1:
+                case 2:
+                    SelectSuggestedSpots(player);
+                    key = SuggestedSpotsKey;
+                    break;
+                default:
+                    yield break;
+            }
+
+            ShowInfo(TextOf(key), HideInfoPanel);
+            engine.PawnPlacementCounter++;
+        }
+        else if (Component.IsAlive(TutorialGamePlay.Instance))
+        {
+            ShowInfo(TextOf(TutorialPlaceKey), HideInfoPanel);
+            StartRoutine(CloseInfoPanelInTutorial());
+        }
+    }
+
+    /// <summary>Closes the supply truck tip: the first-game opponents, which wait for it, go on.</summary>
+    public void LetTheTruckGoAfterTruckTip()
+    {
+        Engine.FirstTruckTip = false;
+        InfoPanel.SetActive(false);
+    }
+
+    /// <summary>Closes the tutorial's placement tip after two seconds.</summary>
+    public IEnumerator CloseInfoPanelInTutorial()
+    {
+        yield return WaitForSecondsCacher.Get(2f);
+        InfoPanel.SetActive(false);
+    }
+
+    /// <summary>Lets every free spot pulse that touches a shop none of the player's pawns touches yet.</summary>
+    public void SelectSuggestedSpots(Player player)
+    {
+        var spots = RequireEngine().PawnSpots;
+        var reached = new List<string>();
+        foreach (var spot in spots)
+        {
+            if (ReferenceEquals(spot.ConnectedPlayer, player))
+            {
+                foreach (var block in spot.ConnectedBlocks)
+                {
+                    reached.Add(block.Name);
+                }
+            }
+        }
+
+        foreach (var spot in spots)
+        {
+            if (spot.ConnectedPlayer != null)
+            {
+                continue;
+            }
+
+            foreach (var block in spot.ConnectedBlocks)
+            {
+                if (!reached.Contains(block.Name))
+                {
+                    spot.PulseAnimation?.Restart();
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Shows a text in the info panel by the protocol every tip follows: the close button's
+    /// listeners go, the text is set, the panel shows, and the close button gets <paramref name="onClose"/>.
+    /// </summary>
+    public void ShowInfo(string text, Action onClose)
+    {
+        CloseInfoPanel.OnClicked.RemoveAllListeners();
+        InfoPanelText.Text = text;
+        InfoPanel.SetActive(true);
+        CloseInfoPanel.OnClicked.AddListener(onClose);
     }
 
     /// <inheritdoc/>
@@ -43,11 +348,163 @@ public sealed class EventMessages : Component
     }
 
     /// <inheritdoc/>
+    protected override void OnEnable()
+    {
+        SetupGamePhase.OnPhaseStart += SetupGamePhase_OnPhaseStart;
+        SetupGamePhase.OnTurn += SetupGamePhase_OnTurn;
+        if (engine != null && messageSystem != null)
+        {
+            engine.OnTurnEnd += messageSystem.SkipQueue;
+            engine.OnGameEnd += messageSystem.SkipQueue;
+        }
+
+        if (cardController != null)
+        {
+            cardController.OnCardBought += CardController_OnCardBought;
+        }
+
+        if (engine != null)
+        {
+            engine.OnSupplyReceived += Engine_OnSupplyReceived;
+        }
+
+        Player.OnToyCreated += Player_OnToyCreated;
+        Player.OnResourcesTraded += Player_OnResourcesTraded;
+        ActionCard.OnCardUsed += ActionCard_OnCardUsed;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        SetupGamePhase.OnPhaseStart -= SetupGamePhase_OnPhaseStart;
+        SetupGamePhase.OnTurn -= SetupGamePhase_OnTurn;
+        if (engine != null && messageSystem != null)
+        {
+            engine.OnTurnEnd -= messageSystem.SkipQueue;
+            engine.OnGameEnd -= messageSystem.SkipQueue;
+        }
+
+        if (cardController != null)
+        {
+            cardController.OnCardBought -= CardController_OnCardBought;
+        }
+
+        if (engine != null)
+        {
+            engine.OnSupplyReceived -= Engine_OnSupplyReceived;
+        }
+
+        Player.OnToyCreated -= Player_OnToyCreated;
+        Player.OnResourcesTraded -= Player_OnResourcesTraded;
+        ActionCard.OnCardUsed -= ActionCard_OnCardUsed;
+    }
+
+    /// <inheritdoc/>
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+    }
+
+    private static string BandKey(int level) => BandKeys[level <= 4 ? 0 : level <= 9 ? 1 : 2];
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // Material names as the language calls them; an id without a text loses its "m_".
+    private static string MaterialName(string id) =>
+        LanguageManager.Instance != null && LanguageManager.Instance.Fields.ContainsKey(id) ? LanguageManager.Get(id) : id.Replace("m_", string.Empty, StringComparison.Ordinal);
+
+    private static string Title(string key, string fallback) =>
+        LanguageManager.Instance != null && LanguageManager.Instance.Fields.ContainsKey(key) ? LanguageManager.Get(key) : fallback;
+
+    private static string CardTitle(ActionCard card) => Title(card.Config.Id, card.Config.ingameName);
+
+    private static string Traded(string key, string given, string giveId, string got, string getId) =>
+        LanguageManager.Get(key)
+            .Replace("#", given + " " + MaterialName(giveId), StringComparison.Ordinal)
+            .Replace("&", got + " " + MaterialName(getId), StringComparison.Ordinal);
+
+    private static string TextOf(string key)
+    {
+        try
+        {
+            return LanguageManager.Get(key);
+        }
+        catch (Exception e) when (e is NoKeyFound or NoInstance)
+        {
+            Log.Error("Tip without its text: " + e.Message);
+            return key;
+        }
+    }
+
+    private void HideInfoPanel() => InfoPanel.SetActive(false);
+
+    private void Engine_OnSupplyReceived(List<MapTile> tiles, bool isSupply)
+    {
+        if (showsTruckTip && GameInitializer.FirstGame && Engine.FirstTruckTip)
+        {
+            ShowInfo(TextOf(TruckTipKey), LetTheTruckGoAfterTruckTip);
+        }
+    }
+
+    private bool BandKeyIsNew(Player human) => Host.Preferences.GetInt(BandKey(human.Progress.Level)) == 0;
+
+    private Player? Human() => engine != null && engine.PlayerCount > 0 ? engine.GetPlayer(0) : null;
+
+    private Engine RequireEngine() => engine ?? Engine.Instance ?? throw new InvalidOperationException("The event messages have no match controller.");
+
+    private bool Watches(Player player)
+    {
+        foreach (var panel in lookAfter)
+        {
+            if (panel != null && ReferenceEquals(panel.Player, player))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A banner of a watched player. A text that cannot be made (a key missing from the language
+    // file, no language loaded) skips only this banner: the other handlers of the event still run.
+    private void Announce(Player player, Func<string> text)
+    {
+        if (!Watches(player))
+        {
+            return;
+        }
+
+        string message;
+        try
+        {
+            message = text();
+        }
+        catch (Exception e) when (e is NoKeyFound or NoInstance)
+        {
+            Log.Error("Banner skipped: " + e.Message);
+            return;
+        }
+
+        messageSystem?.ShowMessage(message);
+    }
+
+    private void ShowKey(string key)
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            return;
+        }
+
+        try
+        {
+            messageSystem?.ShowMessage(LanguageManager.Get(key));
+        }
+        catch (Exception e) when (e is NoKeyFound or NoInstance)
+        {
+            Log.Error("Banner skipped: " + e.Message);
         }
     }
 }

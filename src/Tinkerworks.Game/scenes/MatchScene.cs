@@ -2,8 +2,9 @@ using System.Numerics;
 using Tinkerworks.Runtime;
 
 /// <summary>
-/// The match scene: board, match controller, setup, win check, banner queue, info panel and
-/// the end-of-match panel, wired the way the scene editor would have saved them.
+/// The match scene: board, match controller, setup, win check, the player panels, the action
+/// column with its toy list and confirmation, the card and trade dialogs, banner queue, info
+/// panel and the end-of-match panel, wired the way the scene editor would have saved them.
 /// </summary>
 public static class MatchScene
 {
@@ -13,8 +14,9 @@ public static class MatchScene
     /// <summary>Sort order of the canvas of the card and trade dialogs, above the match screen.</summary>
     public const int DialogSortOrder = 10;
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 BottomCentre = new(0.5f, 1f);
+    /// <summary>Sort order of the banner's canvas: a banner slides over every dialog, so a toy made from the list is seen.</summary>
+    public const int BannerSortOrder = 15;
+
 
     /// <summary>Builds the scene into the host.</summary>
     public static void Build(GameHost host)
@@ -28,61 +30,48 @@ public static class MatchScene
         var mapLoader = BoardSceneBuilder.Build(host, layout.Width, layout.Height);
 
         var canvas = SceneWidgets.Canvas(host, "MatchCanvas");
-        var messages = BannerSceneBuilder.Build(canvas);
+        var dialogs = SceneWidgets.Canvas(host, "DialogCanvas", DialogSortOrder);
 
         var match = host.CreateObject("Match");
         match.AddComponent<GooglePlayServices>();
         var settings = match.AddComponent<GameSettings>(content.ApplySettings);
         var playerCount = content.PlayerCount;
-        var eventMessages = BuildInfoPanel(canvas, messages);
         var engine = match.AddComponent<Engine>(e =>
         {
             e.settings = settings;
             e.setupScheme = content.Scheme(playerCount);
-            e._eventMessages = eventMessages;
         });
 
+        PlayerChoiceBuilder.Build(dialogs, playerCount - 1);
+        ResourcePickerBuilder.Build(dialogs, content);
+        var trade = TradePanelBuilder.Build(dialogs, content, engine);
+        var shop = CardShopBuilder.Build(dialogs, content, engine);
+        BlockNoticeBuilder.Build(dialogs, engine);
+        var toys = ToyListBuilder.Build(dialogs, content.Toys.Length);
+        var actions = ActionBarBuilder.Build(host, canvas, dialogs, engine, settings, toys, trade, shop);
+        var panels = PlayerPanelsBuilder.Build(host, canvas, engine, content.Materials, PlayerPanelsBuilder.OpponentPanels, actions.EndTurnButton!);
+        AddDebugControl(canvas, match.AddComponent<DebugGameplay>(d => d.engine = engine));
+
+        var messages = BannerSceneBuilder.Build(SceneWidgets.Canvas(host, "BannerCanvas", BannerSortOrder));
+        var eventMessages = InfoPanelBuilder.Build(canvas, messages, engine, shop, panels.AllPanels());
+        engine._eventMessages = eventMessages;
         var winController = BuildEndPanel(host, canvas);
+        eventMessages.winController = winController;
+
         match.AddComponent<GameInitializer>(g =>
         {
             g.gameSettings = settings;
             g.mapLoader = mapLoader;
             g.mapLayout = layout;
             g.engine = engine;
+            g.uiController = panels;
+            g.makeToyList = toys;
             g.usableToys = content.Toys;
             g.winController = winController;
             g.playerCount = playerCount;
             g.colors = content.PlayerColors();
             g.localPlayer = content.HumanProfile();
             g.otherPlayers = content.OpponentProfiles();
-        });
-
-        var dialogs = SceneWidgets.Canvas(host, "DialogCanvas", DialogSortOrder);
-        PlayerChoiceBuilder.Build(dialogs, playerCount - 1);
-        ResourcePickerBuilder.Build(dialogs, content);
-        var trade = TradePanelBuilder.Build(dialogs, content, engine);
-        var shop = CardShopBuilder.Build(dialogs, content, engine);
-        BlockNoticeBuilder.Build(dialogs, engine);
-        QuickActionsBuilder.Build(canvas, engine, settings, trade, shop);
-
-        AddDebugControl(canvas, match.AddComponent<DebugGameplay>(d => d.engine = engine));
-    }
-
-    private static EventMessages BuildInfoPanel(SceneObject canvas, MessageSystem messages)
-    {
-        var modal = SceneWidgets.Modal(canvas, "InfoPanel");
-        var dialog = Dialog(modal, new Vector2(560f, 280f));
-        var text = SceneWidgets.Label(SceneWidgets.Row(dialog, "Text", 32f, 150f), string.Empty, 20f, WorkshopPalette.Ink);
-        text.RichText = true;
-        text.Wrap = true;
-        var close = DialogButton(dialog, "Close", "button_ok", new Vector2(0f, -44f), Key.Enter, WorkshopPalette.Accent);
-        modal.SetActive(false);
-        return canvas.AddComponent<EventMessages>(e =>
-        {
-            e.messageSystem = messages;
-            e.InfoPanel = modal;
-            e.InfoPanelText = text;
-            e.CloseInfoPanel = close;
         });
     }
 
@@ -133,8 +122,8 @@ public static class MatchScene
 
     private static void AddDebugControl(SceneObject canvas, DebugGameplay debug)
     {
-        var obj = SceneWidgets.Place(canvas, "DebugMoney", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(110f, 40f));
-        obj.Rect.Pivot = new Vector2(0f, 1f);
+        var topRight = new Vector2(1f, 0f);
+        var obj = SceneWidgets.Place(canvas, "DebugMoney", topRight, new Vector2(-16f, 16f), new Vector2(96f, 40f));
         var button = SceneWidgets.Button(obj, "+25$", WorkshopPalette.Wood, WorkshopPalette.OnAccent, 18f);
         button.Shortcut = Key.G;
         button.Tooltip = "Debug: 25 coins for the player on turn (G)";

@@ -1,14 +1,202 @@
+using System.Collections;
 using Tinkerworks.Runtime;
 
-/// <summary>The human's turn action panel.</summary>
+/// <summary>
+/// The human's turn actions: the action buttons (end turn, make toy, trade, buy card, use card),
+/// the confirmation asked when a turn ends with a toy or a card still affordable, and the
+/// highlight on the end-turn button when nothing is left to do.
+/// </summary>
 public sealed class EndTurnUI : Component
 {
-    /// <summary>The end-turn button, set in the scene; banners disable it while they are shown.</summary>
+    /// <summary>The match controller.</summary>
+    public Engine? engine;
+
+    /// <summary>The confirmation panel shown when the human ends a turn with something still to do.</summary>
+    public SceneObject? panel;
+
+    /// <summary>Answers whether the current player can buy a card.</summary>
+    public CardController? CardCtrl;
+
+    /// <summary>The toys of the match.</summary>
+    public MakeToyList? BuyToy;
+
+    /// <summary>Hint in the confirmation panel: a card can still be bought.</summary>
+    public SceneObject? buyCards;
+
+    /// <summary>Hint in the confirmation panel: a toy can still be made.</summary>
+    public SceneObject? makeToys;
+
+    /// <summary>The toy list's panel, closed when the turn ends.</summary>
+    public SceneObject? makeToysPanel;
+
+    /// <summary>Highlight on the end-turn button when nothing is left to do.</summary>
+    public SceneObject? endTurnEffect;
+
+    /// <summary>The end-turn button.</summary>
     public Button? EndTurnButton;
 
-    /// <summary>The panel created last.</summary>
+    /// <summary>The make-toy action button.</summary>
+    public Button? MakeToyButton;
+
+    /// <summary>The trade action button.</summary>
+    public Button? TradeButton;
+
+    /// <summary>The buy-card action button.</summary>
+    public Button? BuyBonusCard;
+
+    /// <summary>The use-card action button.</summary>
+    public Button? UseBonusCard;
+
+    /// <summary>The confirmation panel's do-not-show-again switch; while on, the panel never shows.</summary>
+    public Toggle? dontShowToggle;
+
+    private Routine? tutorialCheck;
+    private bool endRequested;
+
+    /// <summary>The last one created.</summary>
     public static EndTurnUI? Instance { get; private set; }
 
+    /// <summary>Ends the human's turn, or first asks for confirmation when a toy or a card is still affordable.</summary>
+    public void TryEndTurn()
+    {
+        if (!HumanOnTurn() || endRequested)
+        {
+            return;
+        }
+
+        var canEnd = CanEnd();
+        if (dontShowToggle is not { IsOn: true } && !canEnd)
+        {
+            panel?.SetActive(true);
+            return;
+        }
+
+        EndTurn();
+    }
+
+    /// <summary>Ends the human's turn at once; a second request in the same turn changes nothing.</summary>
+    public void EndTurn()
+    {
+        if (!HumanOnTurn() || endRequested)
+        {
+            return;
+        }
+
+        endRequested = true;
+        panel?.SetActive(false);
+        engine!.CurrentPlayer.EndTurn();
+    }
+
+    /// <summary>Whether nothing is left to do; shows the hints of what still is.</summary>
+    public bool CanEnd()
+    {
+        if (engine == null || engine.PlayerCount == 0)
+        {
+            return true;
+        }
+
+        var current = engine.CurrentPlayer;
+        var card = CardCtrl != null && CardCtrl.CanBuy(current);
+        var toy = false;
+        if (BuyToy != null)
+        {
+            foreach (var item in BuyToy.Toys)
+            {
+                toy |= current.CanMakeToy(item);
+            }
+        }
+
+        Show(buyCards, card);
+        Show(makeToys, toy);
+        return !card && !toy;
+    }
+
+    /// <summary>Updates the end-turn highlight once.</summary>
+    public void enableEndTurnEffect() => Show(endTurnEffect, CanEnd() && EndTurnButton is { Interactable: true });
+
+    /// <summary>The tutorial's check: hides the hints, then after a second of real time shows them again.</summary>
+    public IEnumerator CheckIfTutorial()
+    {
+        var tutorial = TutorialGamePlay.Instance;
+        if (tutorial == null || !tutorial.isTutorial)
+        {
+            yield break;
+        }
+
+        Show(buyCards, false);
+        Show(makeToys, false);
+        yield return new WaitForSecondsRealtime(1f);
+        CanEnd();
+    }
+
     /// <inheritdoc/>
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        if (engine != null)
+        {
+            engine.OnTurnStart += TurnStarted;
+            engine.OnTurnEnd += TurnEnded;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (engine != null)
+        {
+            engine.OnTurnStart -= TurnStarted;
+            engine.OnTurnEnd -= TurnEnded;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        // One tutorial check at a time: a new one every frame would pile up.
+        if (Component.IsAlive(TutorialGamePlay.Instance) && (tutorialCheck == null || tutorialCheck.IsDone))
+        {
+            tutorialCheck = StartRoutine(CheckIfTutorial());
+        }
+
+        enableEndTurnEffect();
+    }
+
+    private static void Show(SceneObject? obj, bool shown)
+    {
+        if (obj != null && obj.ActiveSelf != shown)
+        {
+            obj.SetActive(shown);
+        }
+    }
+
+    private static void SetInteractable(Button? button, bool value)
+    {
+        if (button != null)
+        {
+            button.Interactable = value;
+        }
+    }
+
+    private bool HumanOnTurn() => engine != null && engine.PlayerCount > 0 && engine.CurrentPlayer.IsControllabe();
+
+    // The human's controls work in the human's own turn only; the card hand's control waits for the hand.
+    private void TurnStarted()
+    {
+        endRequested = false;
+        var human = HumanOnTurn();
+        SetInteractable(EndTurnButton, human);
+        SetInteractable(MakeToyButton, human);
+        SetInteractable(TradeButton, human);
+        SetInteractable(BuyBonusCard, human);
+        SetInteractable(UseBonusCard, false);
+    }
+
+    // Whatever the human had open closes with the turn.
+    private void TurnEnded()
+    {
+        panel?.SetActive(false);
+        makeToysPanel?.SetActive(false);
+        CardCtrl?.ClosePanel();
+    }
 }

@@ -13,6 +13,15 @@ public sealed class MaterialController : Component
     /// <summary>The count shown.</summary>
     public int value;
 
+    /// <summary>Colour the count flashes in when it changes.</summary>
+    public Color flashColor = WorkshopPalette.Accent;
+
+    /// <summary>How long a change flashes, in seconds of real time.</summary>
+    public float flashTime = 0.6f;
+
+    private Color restColor;
+    private float flashLeft;
+
     private GameMaterial? material;
 
     /// <summary>The material counted; setting it shows its picture and "0".</summary>
@@ -43,6 +52,12 @@ public sealed class MaterialController : Component
     /// <summary>Shows <paramref name="count"/>.</summary>
     public void SetAmount(int count)
     {
+        // A changed count flashes briefly, so arriving and leaving materials catch the eye.
+        if (count != value && amount != null && IsActiveAndEnabled)
+        {
+            flashLeft = flashTime;
+        }
+
         value = count;
         if (amount != null)
         {
@@ -52,6 +67,28 @@ public sealed class MaterialController : Component
 
     /// <summary>Adds <paramref name="change"/> to the count shown.</summary>
     public void UpdateAmount(int change) => SetAmount(value + change);
+
+    /// <summary>The tutorial's hook: a count of 100, then the last panel created refreshes from its inventory.</summary>
+    public void setTutorialValue()
+    {
+        value = 100;
+        PlayerUI.Instance?.UpdateValues();
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake() => restColor = amount?.Color ?? WorkshopPalette.Ink;
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (flashLeft <= 0f || amount == null)
+        {
+            return;
+        }
+
+        flashLeft = MathF.Max(0f, flashLeft - Time.UnscaledDeltaTime);
+        amount.Color = restColor.Lerp(flashColor, flashTime > 0f ? flashLeft / flashTime : 0f);
+    }
 
     /// <inheritdoc/>
     protected override void Start()

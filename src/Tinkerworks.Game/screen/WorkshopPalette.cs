@@ -33,6 +33,12 @@ public static class WorkshopPalette
     /// <summary>The colour of leaving and of warnings.</summary>
     public static readonly Color Danger = Color.FromHex("#C4533B");
 
+    /// <summary>Good news: a bonus on prices.</summary>
+    public static readonly Color Success = Color.FromHex("#3B8F45");
+
+    /// <summary>The lit paper of the panel whose player is on turn.</summary>
+    public static readonly Color Lit = Color.FromHex("#FFDC85");
+
     /// <summary>Text on accent and danger buttons.</summary>
     public static readonly Color OnAccent = Color.FromHex("#FFF8EC");
 

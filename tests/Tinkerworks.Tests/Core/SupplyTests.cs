@@ -105,14 +105,19 @@ public sealed class SupplyTests : IDisposable
     public void TheThiefIsAnnouncedBeforeAnythingIsTaken()
     {
         using var rig = MatchRig.Create(2, "01", 0);
-        rig.Engine._eventMessages = rig.Host.CreateObject("Mapper").AddComponent<EventMessages>(e => e.messageSystem = rig.Messages);
+        rig.Host.CreateObject("Languages").AddComponent<global::Localization.LanguageManager>(m => m.supportedLanguages = PersistentObjects.Languages);
+        rig.Engine._eventMessages = rig.Host.CreateObject("Mapper").AddComponent<EventMessages>(e =>
+        {
+            e.messageSystem = rig.Messages;
+            e.onThief = "message_thief";
+        });
         rig.Start();
         rig.Human.Inventory.AddMaterial(Blocks.Paint, 6);
         var queuedFirst = false;
         rig.Engine.OnThiefCame += _ => queuedFirst = MessageSystem.actionQueue.Count == 3;
         rig.Engine.CallThief();
         Assert.True(queuedFirst);
-        Assert.Equal(rig.Engine._eventMessages.onThief, rig.Messages.message!.Text);
+        Assert.Equal("Thieves collect half of resources greater than 4", rig.Messages.message!.Text);
     }
 
     [Theory]

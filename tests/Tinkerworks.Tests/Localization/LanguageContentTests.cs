@@ -12,6 +12,9 @@ public sealed class LanguageContentTests
     {
         "game_title",
         "button_ok",
+        "key_enter",
+        "key_escape",
+        "key_backspace",
         "bonus",
         "c_bonus",
         "endgame_xp",

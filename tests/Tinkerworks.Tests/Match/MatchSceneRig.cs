@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tinkerworks.Runtime;
 using Tinkerworks.Tests.Support;
 
@@ -31,6 +32,30 @@ public sealed class MatchSceneRig : IDisposable
 
     /// <summary>The human.</summary>
     public Player Human => Engine.GetPlayer(0);
+
+    /// <summary>The player panels' controller.</summary>
+    public UiController Panels => Host.FindAll<UiController>().Single();
+
+    /// <summary>The human's panel.</summary>
+    public PlayerUI HumanPanel => Panels.localPlayerGroup!;
+
+    /// <summary>The turn action panel.</summary>
+    public EndTurnUI Actions => Host.FindAll<EndTurnUI>().Single();
+
+    /// <summary>The toy list.</summary>
+    public MakeToyList ToyList => Host.FindAll<MakeToyList>().Single();
+
+    /// <summary>The event mapper and its info panel.</summary>
+    public EventMessages Events => Host.FindAll<EventMessages>().Single();
+
+    /// <summary>The banner queue.</summary>
+    public MessageSystem Banner => Host.FindAll<MessageSystem>().Single();
+
+    /// <summary>Whether the human is on turn in the setup phase and may place a pawn.</summary>
+    public bool HumanMayPlace => Engine.ValidAction(ActionConstants.SetupPawn) && ReferenceEquals(Engine.CurrentPlayer, Human) && HumanPanel.PlacingPawns;
+
+    /// <summary>Whether the human is on turn in the play phase, with no banner under way.</summary>
+    public bool HumanPlays => Engine.ValidAction(ActionConstants.MakeToys) && ReferenceEquals(Engine.CurrentPlayer, Human) && MessageSystem.actionQueue.Count == 0;
 
     /// <summary>
     /// Loads the match scene. <paramref name="experience"/> is stored for the human first; with
@@ -77,6 +102,66 @@ public sealed class MatchSceneRig : IDisposable
 
     /// <summary>Runs frames until the reward has been counted (the panel buttons work again).</summary>
     public void FinishReward() => Test.FramesUntil(() => Win.returnToMenu!.Interactable && Win.panel!.ActiveSelf, 2000);
+
+    /// <summary>Runs frames until the human may place a pawn.</summary>
+    public void UntilHumanMayPlace() => Test.FramesUntil(() => HumanMayPlace);
+
+    /// <summary>Places the human's pawns by clicks until the play phase reaches the human's turn.</summary>
+    public void UntilHumanPlays()
+    {
+        Test.FramesUntil(() =>
+        {
+            if (HumanMayPlace)
+            {
+                ClickSpot(FreeSpot());
+                Click(Actions.EndTurnButton!);
+            }
+
+            return HumanPlays;
+        });
+    }
+
+    /// <summary>The first free pawn spot (no widget lies over any spot of the board).</summary>
+    public PawnSpot FreeSpot() => Engine.PawnSpots.First(s => s.ConnectedPlayer == null);
+
+    /// <summary>The window pixel a pawn spot is drawn at.</summary>
+    public Vector2 PixelOf(PawnSpot spot) => Camera3D.Main!.WorldToScreenPoint(spot.Object.WorldPosition, Host.Screen)!.Value;
+
+    /// <summary>Clicks a pawn spot: the press in one frame, the release in the next.</summary>
+    public void ClickSpot(PawnSpot spot) => ClickAt(PixelOf(spot));
+
+    /// <summary>Clicks the middle of a widget as the layout placed it (a widget shown in this frame is placed in the next).</summary>
+    public void Click(Widget widget)
+    {
+        if (!widget.Object.Rect.IsLaidOut)
+        {
+            Test.Frames(1);
+        }
+
+        ClickAt(Host.Screen.ToPixels(widget.ScreenRect.Center, new Vector2(1280f, 720f)));
+    }
+
+    /// <summary>
+    /// Moves the pointer to a pixel, presses it there for one frame and releases it in the next;
+    /// one more frame lets the screen follow what the click changed.
+    /// </summary>
+    public void ClickAt(Vector2 pixel)
+    {
+        Host.Input.MovePointer(pixel);
+        Test.Frames(1);
+        Host.Input.PressPointer(pixel);
+        Test.Frames(1);
+        Host.Input.ReleasePointer(pixel);
+        Test.Frames(2);
+    }
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void Press(Key key)
+    {
+        Host.Input.PressKey(key);
+        Test.Frames(1);
+        Host.Input.ReleaseKey(key);
+    }
 
     /// <inheritdoc/>
     public void Dispose() => Test.Dispose();

@@ -20,6 +20,31 @@ public static class DesktopProcess
     /// </summary>
     public static Result Run(string home, string? display, params string[] args)
     {
+        using var process = Process.Start(StartInfo(home, display, args)) ?? throw new InvalidOperationException("The game did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game ran longer than {Timeout.TotalSeconds} s.");
+        }
+
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the game with <paramref name="args"/> on the tests' display and leaves it running; the caller ends it.</summary>
+    public static Process Start(string home, params string[] args)
+    {
+        var process = Process.Start(StartInfo(home, null, args)) ?? throw new InvalidOperationException("The game did not start.");
+
+        // Read what it prints, so a full pipe never stops it.
+        _ = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        return process;
+    }
+
+    private static ProcessStartInfo StartInfo(string home, string? display, string[] args)
+    {
         var start = new ProcessStartInfo(Executable())
         {
             RedirectStandardOutput = true,
@@ -45,16 +70,7 @@ public static class DesktopProcess
             }
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game ran longer than {Timeout.TotalSeconds} s.");
-        }
-
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        return start;
     }
 
     /// <summary>The game's executable, built beside this test project in the same configuration.</summary>

@@ -1,0 +1,413 @@
+using System.Collections;
+using System.Globalization;
+using Localization;
+using Tinkerworks.Runtime;
+
+/// <summary>
+/// One player's panel: name, avatar, colour, coins, a counter per material, level, bonus and
+/// block marker, lit while its player is on turn. The human's panel also takes the pawn
+/// placement of the setup phase: a click on a free pawn spot, and Undo or Backspace to take it back.
+/// </summary>
+public sealed class PlayerUI : Component
+{
+    /// <summary>The panel's root; deactivated when the panel is not used.</summary>
+    public SceneObject? canvas;
+
+    /// <summary>The player's avatar picture.</summary>
+    public Image? avatar;
+
+    /// <summary>The player's name.</summary>
+    public Label? playerName;
+
+    /// <summary>The player's coins, "{0}$".</summary>
+    public Label? money;
+
+    /// <summary>One counter per material.</summary>
+    public MaterialController[] materials = Array.Empty<MaterialController>();
+
+    /// <summary>The panel's background; its colour marks the player on turn.</summary>
+    public Image? background;
+
+    /// <summary>Shows the player's colour.</summary>
+    public Image? colorIndicator;
+
+    /// <summary>Takes the pawn placed this turn back.</summary>
+    public Button? undo;
+
+    /// <summary>The player's level.</summary>
+    public Label? levelText;
+
+    /// <summary>The bonus percentage; hidden when it is 0.</summary>
+    public Label? bonusText;
+
+    /// <summary>Colour of a bonus percentage.</summary>
+    public Color bonusColor = WorkshopPalette.Ink;
+
+    /// <summary>Colour of a penalty percentage.</summary>
+    public Color penaltyColor = WorkshopPalette.Danger;
+
+    /// <summary>Shown while the player holds a block effect.</summary>
+    public SceneObject? blockIndicator;
+
+    /// <summary>The end-turn button, which the panel keeps off during opponents' turns and until a pawn is placed.</summary>
+    public Button? endTurnButton;
+
+    /// <summary>The layers of the pawn spots' colliders, which a click on the board is tested against.</summary>
+    public int pawnLayerMask = 1;
+
+    private Engine? engine;
+    private UiController? uiController;
+    private readonly Dictionary<string, MaterialController> pairs = new(StringComparer.Ordinal);
+    private Player? player;
+    private bool placingPawns;
+    private RaycastHit pawnHit;
+    private PawnSpot? spot;
+    private bool skipUpdate;
+    private bool linkedToEngine;
+
+    /// <summary>The panel created last.</summary>
+    public static PlayerUI? Instance { get; private set; }
+
+    /// <summary>The player shown, or null before linking.</summary>
+    public Player? Player => player;
+
+    /// <summary>The object that carries the background; flying materials go to and from it.</summary>
+    public SceneObject MainPanel => background?.Object ?? Object;
+
+    /// <summary>Whether the human may place a pawn now.</summary>
+    public bool PlacingPawns => placingPawns;
+
+    /// <summary>Stores the match controller and the owner, shows "0$" and listens to the match controller's turns and supplies.</summary>
+    public void LinkEngine(Engine engine, UiController controller)
+    {
+        this.engine = engine;
+        uiController = controller;
+        SetText(money, "0$");
+        if (!linkedToEngine)
+        {
+            linkedToEngine = true;
+            engine.OnTurnStart += Engine_OnTurn;
+            engine.OnSupplyBegin += Engine_OnSupplyBegin;
+            engine.OnSupplyReceived += Engine_OnSupplyReceived;
+            engine.OnThiefCame += Engine_OnThiefCame;
+        }
+    }
+
+    /// <summary>Shows <paramref name="player"/>: name, colour, avatar and every value.</summary>
+    public void LinkPlayer(Player player)
+    {
+        this.player = player;
+        SetText(playerName, player.Name);
+        if (colorIndicator != null)
+        {
+            colorIndicator.Color = player.Color;
+        }
+
+        if (avatar != null)
+        {
+            avatar.Sprite = player.Profile.Info.Avatar;
+        }
+
+        UpdateValues();
+    }
+
+    /// <summary>Shows the inventory's counts and coins, then the bonus, level and block marker.</summary>
+    public void UpdateValues()
+    {
+        // A panel no player was linked to has nothing to show.
+        if (player == null)
+        {
+            return;
+        }
+
+        foreach (var counter in materials)
+        {
+            if (counter.Material != null && pairs.TryGetValue(counter.Material.Id, out var paired))
+            {
+                paired.SetAmount(player.Inventory.GetMaterialCount(counter.Material.Id));
+            }
+        }
+
+        SetText(money, player.Inventory.Coins.ToString(CultureInfo.InvariantCulture) + "$");
+        UpdateBonusValues();
+    }
+
+    /// <summary>Shows the bonus percentage (hidden at 0), the level and the block marker.</summary>
+    public void UpdateBonusValues()
+    {
+        if (player == null)
+        {
+            return;
+        }
+
+        if (bonusText != null)
+        {
+            bonusText.Object.SetActive(false);
+            var bonus = (int)MathF.Round((player.GetBonusesMultiplier(false) - 1f) * 100f, MidpointRounding.ToEven);
+            var text = bonus.ToString("+#;-#; ", CultureInfo.InvariantCulture);
+            if (bonus != 0)
+            {
+                bonusText.Text = text + "%";
+                bonusText.Color = bonus > 0 ? bonusColor : penaltyColor;
+                bonusText.Object.SetActive(true);
+            }
+            else
+            {
+                bonusText.Text = text;
+            }
+        }
+
+        SetText(levelText, LanguageManager.Get("level_short") + " " + player.Progress.Level.ToString(CultureInfo.InvariantCulture));
+
+        if (blockIndicator != null && !Component.IsAlive(TutorialGamePlay.Instance))
+        {
+            var blocked = player.EffectInventory.Get<BlockEffect>() != null;
+            if (blockIndicator.ActiveSelf != blocked)
+            {
+                blockIndicator.SetActive(blocked);
+            }
+        }
+    }
+
+    /// <summary>Adds <paramref name="value"/> to the shown count of a material without reading the inventory.</summary>
+    public void UpdateMaterialValue(string matId, int value)
+    {
+        if (pairs.TryGetValue(matId, out var counter))
+        {
+            counter.UpdateAmount(value);
+        }
+    }
+
+    /// <summary>The undo button: takes the pawn placed this turn back.</summary>
+    public void Undo()
+    {
+        if (!CanTakeBack())
+        {
+            return;
+        }
+
+        TakeBack();
+        if (GameInitializer.FirstGame && engine!.PawnPlacementCounter >= 1)
+        {
+            EventMessages.Instance?.SelectSuggestedSpots(player!);
+        }
+    }
+
+    /// <summary>Fades the background in to the active colour after one fade's length (the tutorial's end of turn).</summary>
+    public void setEndTurnForTutorial()
+    {
+        var controller = RequireController();
+        StartRoutine(ColorSwap(controller.InactivePlayerBackgroundColor, controller.ActivePlayerBackgroundColor, controller.ColorSwapTime, controller.ColorSwapTime));
+    }
+
+    /// <summary>Hides the panel.</summary>
+    public void DisableUI() => (canvas ?? Object).SetActive(false);
+
+    /// <summary>Fades the background from one colour to another, after a delay of game time.</summary>
+    public IEnumerator ColorSwap(Color from, Color to, float duration, float delay)
+    {
+        if (delay != 0f)
+        {
+            yield return WaitForSecondsCacher.Get(delay);
+        }
+
+        var t = 0f;
+        var limit = RequireController().ColorSwapTime;
+        while (t <= limit)
+        {
+            t += Time.UnscaledDeltaTime;
+            if (background != null)
+            {
+                background.Color = from.Lerp(to, duration > 0f ? t / duration : 1f);
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        Instance = this;
+        foreach (var counter in materials)
+        {
+            if (counter.Material != null)
+            {
+                pairs[counter.Material.Id] = counter;
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnable()
+    {
+        Inventory.OnInventoryUpdated += Inventory_OnInventoryUpdated;
+        Player.OnToyCreated -= Player_OnToyCreated;
+        Player.OnToyCreated += Player_OnToyCreated;
+        ActionCard.OnCardUsed += ActionCard_OnCardUsed;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        Inventory.OnInventoryUpdated -= Inventory_OnInventoryUpdated;
+        Player.OnToyCreated -= Player_OnToyCreated;
+        ActionCard.OnCardUsed -= ActionCard_OnCardUsed;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (linkedToEngine && engine != null)
+        {
+            engine.OnTurnStart -= Engine_OnTurn;
+            engine.OnSupplyBegin -= Engine_OnSupplyBegin;
+            engine.OnSupplyReceived -= Engine_OnSupplyReceived;
+            engine.OnThiefCame -= Engine_OnThiefCame;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (player == null || engine == null || engine.Paused || !ReferenceEquals(player, engine.CurrentPlayer))
+        {
+            return;
+        }
+
+        if (!player.IsControllabe())
+        {
+            SetInteractable(endTurnButton, false);
+            return;
+        }
+
+        if (Host.Input.WasPressed(Key.Backspace) && CanTakeBack())
+        {
+            TakeBack();
+        }
+
+        SetInteractable(undo, CanTakeBack());
+        if (engine.gamePhaseIndex == 0)
+        {
+            SetInteractable(endTurnButton, !placingPawns);
+        }
+
+        if (placingPawns && Host.Input.PointerReleasedThisFrame)
+        {
+            PlacePawnAtPointer();
+        }
+    }
+
+    private void PlacePawnAtPointer()
+    {
+        // A click on a widget (a button, a dialog) never reaches the board behind it.
+        var camera = Camera3D.Main;
+        if (Host.Pointer.IsPointerOverWidget || camera == null
+            || !Host.Physics.RaycastFromScreen(camera, Host.Input.PointerPosition, pawnLayerMask, out pawnHit)
+            || InfoPanelShown())
+        {
+            return;
+        }
+
+        // Only a pawn placed here is remembered for Undo: a click on an opponent's pawn changes nothing.
+        var hit = pawnHit.Collider.Object.GetComponent<PawnSpot>();
+        if (hit != null && hit.ConnectPlayer(player))
+        {
+            spot = hit;
+            placingPawns = false;
+        }
+    }
+
+    // Undo and Backspace take back only the human's own pawn of this setup turn.
+    private bool CanTakeBack() =>
+        spot != null && player != null && engine != null && !engine.Paused
+        && player.IsControllabe() && ReferenceEquals(engine.CurrentPlayer, player)
+        && engine.ValidAction(ActionConstants.SetupPawn) && ReferenceEquals(spot.ConnectedPlayer, player);
+
+    private void TakeBack()
+    {
+        placingPawns = spot!.ConnectPlayer(null);
+        spot = null;
+    }
+
+    private static bool InfoPanelShown()
+    {
+        var messages = EventMessages.Instance;
+        return messages != null && messages.InfoPanel != null && messages.InfoPanel.ActiveInHierarchy;
+    }
+
+    private void Engine_OnTurn()
+    {
+        var controller = RequireController();
+        var swap = controller.ColorSwapTime;
+        StartRoutine(ColorSwap(background?.Color ?? controller.InactivePlayerBackgroundColor, controller.InactivePlayerBackgroundColor, swap, 0f));
+
+        // A pawn of an earlier turn is never taken back.
+        spot = null;
+        placingPawns = false;
+        if (player != null && ReferenceEquals(player, engine!.CurrentPlayer))
+        {
+            StartRoutine(ColorSwap(controller.InactivePlayerBackgroundColor, controller.ActivePlayerBackgroundColor, swap, swap));
+            player.AlreadyTraded = false;
+            if (engine.ValidAction(ActionConstants.SetupPawn))
+            {
+                placingPawns = true;
+                SetInteractable(endTurnButton, false);
+            }
+        }
+    }
+
+    private void Engine_OnSupplyBegin() => skipUpdate = true;
+
+    private void Engine_OnSupplyReceived(List<MapTile> tiles, bool isSupply) => SupplyHandedOut();
+
+    private void Engine_OnThiefCame(Dictionary<Player, Dictionary<string, int>> taken) => SupplyHandedOut();
+
+    // The panels still show the amounts from before the supply; an animation counts them up as
+    // its pictures land, and without one they show the new amounts now.
+    private void SupplyHandedOut()
+    {
+        skipUpdate = false;
+        if (uiController is { supplyAnimated: false })
+        {
+            UpdateValues();
+        }
+    }
+
+    private void Inventory_OnInventoryUpdated(Inventory inventory)
+    {
+        if (player != null && ReferenceEquals(inventory.Player, player) && !skipUpdate)
+        {
+            UpdateValues();
+        }
+    }
+
+    private void Player_OnToyCreated(Player maker, Toy toy)
+    {
+        if (player != null && ReferenceEquals(maker, player))
+        {
+            UpdateValues();
+        }
+    }
+
+    private void ActionCard_OnCardUsed(ActionCard card, Player? target, string[]? parameters) => UpdateBonusValues();
+
+    private UiController RequireController() =>
+        uiController ?? throw new InvalidOperationException("The panel is not linked to the player panels' controller.");
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static void SetInteractable(Button? button, bool value)
+    {
+        if (button != null)
+        {
+            button.Interactable = value;
+        }
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Tinkerworks.Runtime;
+using Tinkerworks.Tests.Match;
+
+namespace Tinkerworks.Tests.Screen;
+
+public sealed class PlayerPanelTests
+{
+    [Theory]
+    [InlineData(0.15f, 0f, "+15%", true)]
+    [InlineData(0f, 0f, " ", false)]
+    [InlineData(0f, -0.2f, "-20%", true)]
+    [InlineData(0.5f, -0.5f, " ", false)]
+    public void TheBonusShowsItsSignedPercentageAndHidesAtZero(float bonus, float penalty, string text, bool shown)
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        var effects = rig.Human.EffectInventory;
+        if (bonus != 0f)
+        {
+            effects.Add<BonusEffect>(new BonusEffect(bonus));
+        }
+
+        if (penalty != 0f)
+        {
+            effects.Add<PenaltyEffect>(new PenaltyEffect(penalty));
+        }
+
+        rig.HumanPanel.UpdateBonusValues();
+
+        Assert.Equal(text, rig.HumanPanel.bonusText!.Text);
+        Assert.Equal(shown, rig.HumanPanel.bonusText.Object.ActiveSelf);
+        Assert.Equal("Lv. 1", rig.HumanPanel.levelText!.Text);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void EveryOpponentHasAPanelAndThePanelsLeftOverAreHidden(int players)
+    {
+        using var rig = MatchSceneRig.Load();
+        rig.Initializer.playerCount = players;
+        rig.Start();
+
+        var panels = rig.Panels.otherPlayersGroup;
+        for (var i = 0; i < panels.Length; i++)
+        {
+            Assert.Equal(i < players - 1, panels[i].Object.ActiveSelf);
+        }
+
+        var opponents = rig.Engine.GetPlayers().Skip(1).ToArray();
+        Assert.All(opponents, p => Assert.Equal(p.Name, rig.Panels.GetPlayerUI(p).playerName!.Text));
+        Assert.Same(rig.HumanPanel, rig.Panels.GetPlayerUI(rig.Human));
+    }
+
+    [Fact]
+    public void MoreOpponentsThanPanelsIsRefusedAndLinksNone()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        var opponents = rig.Engine.GetPlayers().Skip(1).ToArray();
+        var extra = new Player[] { opponents[0], opponents[1], opponents[2], rig.Human };
+
+        var error = Assert.Throws<InvalidOperationException>(() => rig.Panels.SetOtherPlayersGroup(extra));
+
+        Assert.Equal("Trying to use more players than the UI can display", error.Message);
+        Assert.Same(opponents[0], rig.Panels.otherPlayersGroup[0].Player);
+    }
+
+    [Fact]
+    public void APanelWithNoPlayerLinkedSkipsItsRefresh()
+    {
+        using var rig = MatchSceneRig.Load();
+        rig.Initializer.playerCount = 2;
+        rig.Start();
+        var unused = rig.Panels.otherPlayersGroup[2];
+
+        unused.UpdateValues();
+        unused.UpdateBonusValues();
+
+        Assert.Null(unused.Player);
+        Assert.Equal(string.Empty, unused.playerName!.Text);
+    }
+
+    [Fact]
+    public void InTheHumansSetupTurnEndTurnAndUndoSwapWithEachPlacement()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.UntilHumanMayPlace();
+        var end = rig.Actions.EndTurnButton!;
+        var undo = rig.HumanPanel.undo!;
+        rig.Test.Frames(1);
+        Assert.True(undo.Object.ActiveInHierarchy);
+        Assert.Equal((false, false), (end.Interactable, undo.Interactable));
+
+        var spot = rig.FreeSpot();
+        rig.ClickSpot(spot);
+        Assert.Same(rig.Human, spot.ConnectedPlayer);
+        Assert.Equal(rig.Human.Color, spot.ConnectedItem!.meshRenderers[0].Color);
+        Assert.Equal((true, true), (end.Interactable, undo.Interactable));
+
+        rig.Click(undo);
+        Assert.Null(spot.ConnectedPlayer);
+        Assert.Equal((false, false), (end.Interactable, undo.Interactable));
+
+        rig.ClickSpot(spot);
+        rig.Press(Key.Backspace);
+        rig.Test.Frames(1);
+        Assert.Null(spot.ConnectedPlayer);
+        Assert.True(rig.HumanPanel.PlacingPawns);
+    }
+
+    [Theory]
+    [InlineData("info panel")]
+    [InlineData("pause")]
+    [InlineData("widget")]
+    public void AClickOnTheBoardPlacesNothingWhileSomethingLiesOverIt(string cover)
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.UntilHumanMayPlace();
+        var spot = rig.FreeSpot();
+        Action uncover = cover switch
+        {
+            "info panel" => Show(rig.Events.InfoPanel),
+            "pause" => Pause(rig.Engine),
+            _ => Show(Cover(rig, spot)),
+        };
+
+        rig.ClickSpot(spot);
+        Assert.Null(spot.ConnectedPlayer);
+
+        uncover();
+        rig.Test.Frames(1);
+        rig.ClickSpot(spot);
+        Assert.Same(rig.Human, spot.ConnectedPlayer);
+    }
+
+    [Fact]
+    public void ATapOnAnOpponentsPawnLeavesItAndBackspaceCannotTakeItAway()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.UntilHumanMayPlace();
+        var taken = rig.Engine.PawnSpots.FirstOrDefault(s => s.ConnectedPlayer != null);
+        if (taken == null)
+        {
+            // The human moves first with this seed: place, end, and wait for the human's next turn.
+            rig.ClickSpot(rig.FreeSpot());
+            rig.Click(rig.Actions.EndTurnButton!);
+            rig.UntilHumanMayPlace();
+            taken = rig.Engine.PawnSpots.First(s => s.ConnectedPlayer != null && !ReferenceEquals(s.ConnectedPlayer, rig.Human));
+        }
+
+        var owner = taken.ConnectedPlayer;
+        rig.ClickSpot(taken);
+        rig.Press(Key.Backspace);
+        rig.HumanPanel.Undo();
+        rig.Test.Frames(1);
+
+        Assert.Same(owner, taken.ConnectedPlayer);
+        Assert.True(rig.HumanPanel.PlacingPawns);
+    }
+
+    [Fact]
+    public void APawnOfAnEarlierTurnOrOfTheSetupPhaseStaysInPlay()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.UntilHumanMayPlace();
+        var first = rig.FreeSpot();
+        rig.ClickSpot(first);
+        rig.Click(rig.Actions.EndTurnButton!);
+        rig.UntilHumanMayPlace();
+
+        rig.Press(Key.Backspace);
+        rig.HumanPanel.Undo();
+        Assert.Same(rig.Human, first.ConnectedPlayer);
+
+        var second = rig.FreeSpot();
+        rig.ClickSpot(second);
+        rig.Click(rig.Actions.EndTurnButton!);
+        rig.UntilHumanPlays();
+        rig.Press(Key.Backspace);
+        rig.HumanPanel.Undo();
+
+        Assert.Same(rig.Human, first.ConnectedPlayer);
+        Assert.Same(rig.Human, second.ConnectedPlayer);
+        Assert.False(rig.HumanPanel.undo!.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ThePanelOfThePlayerOnTurnIsLitAndTheOthersAreNot()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.Test.Seconds(0.5f);
+        var current = rig.Panels.GetPlayerUI(rig.Engine.CurrentPlayer);
+
+        foreach (var panel in rig.Panels.AllPanels())
+        {
+            var expected = ReferenceEquals(panel, current) ? rig.Panels.ActivePlayerBackgroundColor : rig.Panels.InactivePlayerBackgroundColor;
+            Assert.Equal(expected, panel.background!.Color);
+        }
+    }
+
+    [Fact]
+    public void PanelsShowEveryPlayersCoinsAndMaterialsAsTheyChange()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.UntilHumanPlays();
+
+        foreach (var player in rig.Engine.GetPlayers())
+        {
+            var panel = rig.Panels.GetPlayerUI(player);
+            Assert.Equal(player.Inventory.Coins + "$", panel.money!.Text);
+            Assert.All(panel.materials, c => Assert.Equal(player.Inventory.GetMaterialCount(c.Material!.Id).ToString(), c.amount!.Text));
+        }
+
+        rig.Human.Inventory.AddMaterial("m_wood", 3);
+        rig.Human.Inventory.AddCoins(4);
+        var wood = rig.HumanPanel.materials.Single(c => c.Material!.Id == "m_wood");
+        Assert.Equal(rig.Human.Inventory.GetMaterialCount("m_wood").ToString(), wood.amount!.Text);
+        Assert.Equal(rig.Human.Inventory.Coins + "$", rig.HumanPanel.money!.Text);
+    }
+
+    private static Action Show(SceneObject obj)
+    {
+        obj.SetActive(true);
+        return () => obj.SetActive(false);
+    }
+
+    private static Action Pause(Engine engine)
+    {
+        engine.Paused = true;
+        return () => engine.Paused = false;
+    }
+
+    // A picture that catches the pointer, lying over the spot, as a button or a dialog would.
+    private static SceneObject Cover(MatchSceneRig rig, PawnSpot spot)
+    {
+        var canvas = rig.Host.Roots.Single(r => r.Name == "MatchCanvas");
+        var reference = rig.PixelOf(spot) / rig.Host.Screen.ScaleFor(new Vector2(1280f, 720f));
+        var cover = SceneWidgets.Place(canvas, "Cover", Vector2.Zero, reference - new Vector2(30f, 30f), new Vector2(60f, 60f));
+        cover.Rect.Pivot = Vector2.Zero;
+        cover.AddComponent<Image>(i => i.BlocksPointer = true);
+        return cover;
+    }
+}
