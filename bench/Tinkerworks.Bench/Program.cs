@@ -18,10 +18,10 @@ const int WarmUp = 120;
 const int Frames = 600;
 const float Step = 1f / 60f;
 
-var missingDisplay = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable);
-if (missingDisplay != null)
+using var display = DisplayCheck.Run(Environment.GetEnvironmentVariable);
+if (display.MissingReason != null)
 {
-    Console.Error.WriteLine("The benchmark opens a window. " + missingDisplay);
+    Console.Error.WriteLine("The benchmark opens a window. " + display.MissingReason);
     return 3;
 }
 

@@ -42,14 +42,15 @@ if (host.Scenes.Find(scene) == null)
     return 2;
 }
 
-var missingDisplay = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable);
-if (missingDisplay != null)
+var display = DisplayCheck.Run(Environment.GetEnvironmentVariable);
+if (display.MissingReason != null)
 {
-    Console.Error.WriteLine(missingDisplay);
+    Console.Error.WriteLine(display.MissingReason);
     return 3;
 }
 
 using var window = GameWindow.Open(host, capFrameRate: options.Frames == null);
+display.Dispose();
 if (window == null)
 {
     Console.Error.WriteLine("Tinkerworks could not open a window: the display refused an OpenGL context (see the messages above).");
