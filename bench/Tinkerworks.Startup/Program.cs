@@ -1,0 +1,70 @@
+using System.Globalization;
+using Tinkerworks.Startup;
+
+// The two start-up benchmarks. Both publish the game and a bare Raylib-cs window in Release, as
+// shipped, and launch them as separate processes on the display in DISPLAY (Xvfb will do).
+//   time   [--runs N] [--builds N]    launch to first frame of both, in turns, and the ratio
+//   stress [--launches N] [--parallel N] [--builds N] [--game FOLDER] [--bare] [--x-probe]
+//          launches to the first frame while builds keep the machine busy; counts crashes
+const string Usage = "usage: Tinkerworks.Startup time [--runs N] [--builds N]\n" +
+    "       Tinkerworks.Startup stress [--launches N] [--parallel N] [--builds N] [--game FOLDER] [--bare] [--x-probe]";
+
+if (args.Length == 0 || args[0] is not ("time" or "stress"))
+{
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
+
+if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+{
+    Console.Error.WriteLine("The start-up benchmarks open windows: set DISPLAY (for example start Xvfb :5 and set DISPLAY=:5).");
+    return 3;
+}
+
+var options = new Dictionary<string, string?>(StringComparer.Ordinal);
+for (var i = 1; i < args.Length; i++)
+{
+    var flag = args[i] is "--bare" or "--x-probe";
+    if (!args[i].StartsWith("--", StringComparison.Ordinal) || (!flag && i + 1 >= args.Length))
+    {
+        Console.Error.WriteLine(Usage);
+        return 2;
+    }
+
+    options[args[i]] = flag ? null : args[++i];
+}
+
+int Number(string name, int fallback) =>
+    options.TryGetValue(name, out var text) ? int.Parse(text!, NumberStyles.None, CultureInfo.InvariantCulture) : fallback;
+
+var temp = Path.Combine(Path.GetTempPath(), "tinkerworks-startup-" + Environment.ProcessId);
+try
+{
+    var bare = Repository.Publish("bench/Tinkerworks.BareWindow", "Tinkerworks.BareWindow", Path.Combine(temp, "bare"));
+    if (args[0] == "time")
+    {
+        var game = Repository.Publish("src/Tinkerworks.Desktop", "Tinkerworks", Path.Combine(temp, "game"));
+        return Timing.Run(game, bare, Number("--runs", 15), Number("--builds", 0), temp) ? 0 : 1;
+    }
+
+    string program;
+    string[] arguments;
+    if (options.ContainsKey("--bare"))
+    {
+        program = bare;
+        arguments = options.ContainsKey("--x-probe") ? new[] { "--x-probe" } : Array.Empty<string>();
+    }
+    else
+    {
+        program = options.TryGetValue("--game", out var folder)
+            ? Path.Combine(Path.GetFullPath(folder!), "Tinkerworks")
+            : Repository.Publish("src/Tinkerworks.Desktop", "Tinkerworks", Path.Combine(temp, "game"));
+        arguments = new[] { "--frames", "1", "--screenshot", "{home}/first-frame.png" };
+    }
+
+    return Stress.Run(program, arguments, Number("--launches", 300), Number("--parallel", 1), Number("--builds", 4), temp) == 0 ? 0 : 1;
+}
+finally
+{
+    Directory.Delete(temp, recursive: true);
+}
