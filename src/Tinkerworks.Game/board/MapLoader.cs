@@ -23,6 +23,8 @@ public sealed class MapLoader : Component
     /// <summary>The board builder of the running match.</summary>
     public static MapLoader? Instance { get; private set; }
 
+    private Engine? engine;
+
     /// <summary>Positions tiles and spots and links every spot to its four tiles; returns the spots in board order.</summary>
     public List<PawnSpot> CreateMap(MapLayout layout)
     {
@@ -129,7 +131,39 @@ public sealed class MapLoader : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => PawnSpot.OnPlayerConnected -= PlayerConnected;
+    protected override void OnDestroy()
+    {
+        PawnSpot.OnPlayerConnected -= PlayerConnected;
+        if (engine != null)
+        {
+            engine.OnPhaseChange -= PhaseChanged;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        engine = Engine.Instance;
+        if (engine != null)
+        {
+            engine.OnPhaseChange += PhaseChanged;
+        }
+    }
+
+    // The spots lit for the last setup turn go dark when the setup is over: only the setup
+    // recolours them, and the human may have placed last.
+    private void PhaseChanged()
+    {
+        if (engine == null || engine.ValidAction(ActionConstants.SetupPawn))
+        {
+            return;
+        }
+
+        foreach (var spot in tileSeparators)
+        {
+            spot.SetBlockIdle();
+        }
+    }
 
     private void PlayerConnected(PawnSpot spot, Player? player)
     {

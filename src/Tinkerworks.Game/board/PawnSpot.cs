@@ -77,12 +77,11 @@ public sealed class PawnSpot : Component
             look = mat[0];
         }
 
-        var surface = Object.GetComponent<Surface>() ?? Object.GetComponentInChildren<Surface>(true);
-        if (surface != null)
-        {
-            surface.Color = look;
-        }
+        Paint(look);
     }
+
+    /// <summary>Shows the spot in its resting colour, as outside the human's setup turns.</summary>
+    public void SetBlockIdle() => Paint(mat[0]);
 
     /// <summary>Counts a touching tile's block among this spot's resources when it sells something.</summary>
     public void ConnectBlock(Block b)
@@ -98,4 +97,13 @@ public sealed class PawnSpot : Component
 
     /// <summary>Per material id, how many touching tiles sell it (the spot's own map).</summary>
     public Dictionary<string, int> GetResources() => connectedResources;
+
+    private void Paint(Color look)
+    {
+        var surface = Object.GetComponent<Surface>() ?? Object.GetComponentInChildren<Surface>(true);
+        if (surface != null)
+        {
+            surface.Color = look;
+        }
+    }
 }

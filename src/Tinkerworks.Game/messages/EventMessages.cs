@@ -158,11 +158,14 @@ public sealed class EventMessages : Component
             return;
         }
 
-        Announce(player, () => LanguageManager.Get(player.IsControllabe() ? onToyCreated : AiToyKey)
-            .Replace("~", player.Name, StringComparison.Ordinal)
-            .Replace("&", Title(item.ToyId, item.ToyName), StringComparison.Ordinal)
-            .Replace("!", Number(player.GetToyPrice(item, false)), StringComparison.Ordinal)
-            .Replace("@", player.Name, StringComparison.Ordinal));
+        Announce(
+            player,
+            () => LanguageManager.Get(player.IsControllabe() ? onToyCreated : AiToyKey)
+                .Replace("~", player.Name, StringComparison.Ordinal)
+                .Replace("&", Title(item.ToyId, item.ToyName), StringComparison.Ordinal)
+                .Replace("!", Number(player.GetToyPrice(item, false)), StringComparison.Ordinal)
+                .Replace("@", player.Name, StringComparison.Ordinal),
+            item.Sprite);
     }
 
     /// <summary>Announces a card purchase: "$" the card's owner, "#" the card.</summary>
@@ -470,7 +473,7 @@ public sealed class EventMessages : Component
 
     // A banner of a watched player. A text that cannot be made (a key missing from the language
     // file, no language loaded) skips only this banner: the other handlers of the event still run.
-    private void Announce(Player player, Func<string> text)
+    private void Announce(Player player, Func<string> text, Sprite? picture = null)
     {
         if (!Watches(player))
         {
@@ -488,7 +491,7 @@ public sealed class EventMessages : Component
             return;
         }
 
-        messageSystem?.ShowMessage(message);
+        messageSystem?.ShowMessage(message, picture);
     }
 
     private void ShowKey(string key)

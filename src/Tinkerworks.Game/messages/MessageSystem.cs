@@ -15,6 +15,15 @@ public sealed class MessageSystem : Component
     /// <summary>The banner's text.</summary>
     public Label? message;
 
+    /// <summary>Text colour on a light player colour.</summary>
+    public Color textOnLight = new(0.23f, 0.16f, 0.11f);
+
+    /// <summary>Text colour on a dark player colour.</summary>
+    public Color textOnDark = Color.White;
+
+    /// <summary>The banner's picture at its left end, shown only for messages that bring one (a toy made); may be absent.</summary>
+    public Image? picture;
+
     /// <summary>Marker of the hidden place: start of the opening slide, end of the closing one.</summary>
     public SceneObject? closedPosition;
 
@@ -43,6 +52,14 @@ public sealed class MessageSystem : Component
     public void ShowMessage(string message)
     {
         PushAction(() => Open(animationDuration, message));
+        PushAction(() => Wait(messageDuration));
+        PushAction(() => Close(animationDuration));
+    }
+
+    /// <summary>Queues one banner with <paramref name="sprite"/> beside its text, shown for the default time.</summary>
+    public void ShowMessage(string message, Sprite? sprite)
+    {
+        PushAction(() => Open(animationDuration, message, sprite));
         PushAction(() => Wait(messageDuration));
         PushAction(() => Close(animationDuration));
     }
@@ -103,11 +120,20 @@ public sealed class MessageSystem : Component
     }
 
     /// <summary>The open step: shows the text and slides the banner in.</summary>
-    public void Open(float duration, string text)
+    public void Open(float duration, string text) => Open(duration, text, null);
+
+    /// <summary>The open step with a picture beside the text, or none.</summary>
+    public void Open(float duration, string text, Sprite? sprite)
     {
         if (message != null)
         {
             message.Text = text;
+        }
+
+        if (picture != null)
+        {
+            picture.Sprite = sprite;
+            picture.Object.SetActive(sprite != null);
         }
 
         SetEndTurnInteractable(false);
@@ -155,7 +181,7 @@ public sealed class MessageSystem : Component
         OnActionComplete?.Invoke();
     }
 
-    /// <summary>At the end of the frame, tints the banner with the colour of the player then current.</summary>
+    /// <summary>At the end of the frame, tints the banner with the colour of the player then current and sets its text to stand out on it.</summary>
     public IEnumerator setColor()
     {
         yield return WaitForEndOfFrame.Instance;
@@ -166,9 +192,17 @@ public sealed class MessageSystem : Component
         }
 
         var image = messagePanel.GetComponent<Image>() ?? messagePanel.GetComponentInChildren<Image>(true);
+        var color = engine.CurrentPlayer.Color;
         if (image != null)
         {
-            image.Color = engine.CurrentPlayer.Color;
+            image.Color = color;
+        }
+
+        // Light player colours (yellow, orange) take the dark text, the others the light one.
+        if (message != null)
+        {
+            var luminance = (0.2126f * color.R) + (0.7152f * color.G) + (0.0722f * color.B);
+            message.Color = luminance > 0.6f ? textOnLight : textOnDark;
         }
     }
 

@@ -3,15 +3,19 @@ using Tinkerworks.Runtime;
 
 /// <summary>
 /// Makes the banner of the match screen and its message queue: a strip that rests above the
-/// top edge and slides down below the opponent panels, tinted with the current player's colour.
+/// top edge and slides down below the opponent panels, tinted with the current player's colour,
+/// with the picture of a made toy at its left end.
 /// </summary>
 public static class BannerSceneBuilder
 {
     /// <summary>Size of the banner strip in reference units.</summary>
-    public static readonly Vector2 BannerSize = new(640f, 64f);
+    public static readonly Vector2 BannerSize = new(760f, 64f);
+
+    /// <summary>Space at either end of the text: the picture of a made toy sits in the left one.</summary>
+    public const float TextInset = 68f;
 
     /// <summary>Where the open banner's top edge sits below the top of the screen.</summary>
-    public const float OpenTop = 112f;
+    public const float OpenTop = 118f;
 
     /// <summary>Makes the banner under <paramref name="canvas"/> and the message system that drives it.</summary>
     public static MessageSystem Build(SceneObject canvas)
@@ -25,8 +29,14 @@ public static class BannerSceneBuilder
         var panel = canvas.CreateChild("Banner");
         panel.Rect.Set(top, top, closed.Rect.AnchoredPosition, BannerSize);
         panel.AddComponent<Image>(i => i.CornerRadius = 12f);
+        var left = new Vector2(0f, 0.5f);
+        var pictureObj = panel.CreateChild("Picture");
+        pictureObj.Rect.Set(left, left, new Vector2(10f, 0f), new Vector2(56f, 56f));
+        var picture = pictureObj.AddComponent<Image>();
+        pictureObj.SetActive(false);
         var text = panel.CreateChild("Text");
         text.Rect.Stretch(8f);
+        text.Rect.SizeDelta = new Vector2(-2f * TextInset, -16f);
         var label = text.AddComponent<Label>(l =>
         {
             l.FontSize = 24f;
@@ -38,6 +48,9 @@ public static class BannerSceneBuilder
         {
             m.messagePanel = panel;
             m.message = label;
+            m.picture = picture;
+            m.textOnLight = WorkshopPalette.Ink;
+            m.textOnDark = Color.White;
             m.closedPosition = closed;
             m.openPosition = open;
         });

@@ -34,6 +34,7 @@ public sealed class EventMessageTests
         Player.OnResourcesTraded!(trader, 2, 3, "m_wool", "m_paint");
 
         Assert.Equal(string.Format(text, trader.Name), rig.Banner.message!.Text);
+        Assert.False(rig.Banner.picture!.Object.ActiveSelf);
     }
 
     [Theory]

@@ -186,6 +186,27 @@ public sealed class PlayerPanelTests
     }
 
     [Fact]
+    public void TheSpotsLitForTheHumansLastPlacementGoDarkWhenThePlayPhaseBegins()
+    {
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            using var rig = MatchSceneRig.Load(seed: seed).Start();
+            Player? lastPlacer = null;
+            rig.Engine.OnPhaseChange += () => lastPlacer ??= rig.Engine.CurrentPlayer;
+            rig.UntilHumanPlays();
+            if (!ReferenceEquals(lastPlacer, rig.Human))
+            {
+                continue;
+            }
+
+            Assert.All(rig.Engine.PawnSpots, s => Assert.Equal(s.mat[0], s.Object.GetComponentInChildren<Surface>(true)!.Color));
+            return;
+        }
+
+        Assert.Fail("no seed lets the human place last");
+    }
+
+    [Fact]
     public void ThePanelOfThePlayerOnTurnIsLitAndTheOthersAreNot()
     {
         using var rig = MatchSceneRig.Load().Start();

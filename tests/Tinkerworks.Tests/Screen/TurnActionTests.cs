@@ -143,6 +143,8 @@ public sealed class TurnActionTests
         Assert.Equal(7, rig.Human.Inventory.Coins);
         Assert.Equal("7$", rig.HumanPanel.money!.Text);
         Assert.Equal("You have sold a toy: Kite for 7$", rig.Banner.message!.Text);
+        Assert.Same(kite.Toy!.Sprite, rig.Banner.picture!.Sprite);
+        Assert.True(rig.Banner.picture.Object.ActiveSelf);
         Assert.False(kite.button.Interactable);
     }
 
