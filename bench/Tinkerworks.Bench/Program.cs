@@ -41,14 +41,15 @@ if (host.Scenes.Find(sceneName) == null)
     return 2;
 }
 
-using var window = GameWindow.Open(host, capFrameRate: false);
+var startup = StartupWork.Begin(host, sceneName);
+using var window = GameWindow.Open(host, capFrameRate: false, startup);
 if (window == null)
 {
+    startup.Finish();
     Console.Error.WriteLine("No window could be opened.");
     return 3;
 }
 
-host.Scenes.LoadNow(sceneName);
 for (var i = 0; i < WarmUp; i++)
 {
     window.Step(Step);

@@ -13,6 +13,9 @@ namespace Tinkerworks.Desktop;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
+    /// <summary>The picture the window shows as its icon.</summary>
+    public const string IconSprite = "Sprites/logo";
+
     private const float FixedStep = 1f / 60f;
     private const float LongestStep = 0.1f;
 
@@ -28,11 +31,11 @@ public sealed class GameWindow : IDisposable
     private bool screenshotFailed;
     private int languageRevision = -1;
 
-    private GameWindow(GameHost host)
+    private GameWindow(GameHost host, TextRenderer text, TextureCache textures)
     {
         this.host = host;
-        textures = new TextureCache();
-        text = TextRenderer.CreateFromSystemFonts();
+        this.text = text;
+        this.textures = textures;
         world = new WorldRenderer(textures);
         widgets = new WidgetRenderer(text, textures);
         overlay = new FrameStatsOverlay(text);
@@ -42,8 +45,11 @@ public sealed class GameWindow : IDisposable
     /// <summary>The per-frame statistics (the F3 overlay shows them).</summary>
     public FrameStats Stats => stats;
 
-    /// <summary>Opens the window; null (after logging why) when no window could be made.</summary>
-    public static GameWindow? Open(GameHost host, bool capFrameRate)
+    /// <summary>
+    /// Opens the window while <paramref name="work"/> goes on, then takes over its results; null
+    /// (after logging why) when no window could be made.
+    /// </summary>
+    public static GameWindow? Open(GameHost host, bool capFrameRate, StartupWork work)
     {
         // Raylib warns about every oversized accent glyph; only its errors matter here.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -54,12 +60,18 @@ public sealed class GameWindow : IDisposable
             return null;
         }
 
+        StartupTrace.Mark("window ready");
+
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
-        SetIcon(host);
-        return new GameWindow(host);
+        var (fonts, pictures) = work.Finish();
+        StartupTrace.Mark("start-up work taken over");
+        var window = new GameWindow(host, TextRenderer.Create(fonts), new TextureCache(pictures));
+        window.SetIcon();
+        StartupTrace.Mark("renderers made, icon set");
+        return window;
     }
 
     /// <summary>
@@ -84,6 +96,7 @@ public sealed class GameWindow : IDisposable
             }
 
             Step(fixedStep ? FixedStep : MathF.Min(Raylib.GetFrameTime(), LongestStep));
+            StartupTrace.FirstFrameShown();
             if (last)
             {
                 break;
@@ -125,21 +138,13 @@ public sealed class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    private static void SetIcon(GameHost host)
+    private void SetIcon()
     {
-        if (host.Resources.LoadSprite("Sprites/logo") is not { } logo)
+        // The icon shares the decoded pixels of the logo the menu draws.
+        if (host.Resources.LoadSprite(IconSprite) is { } logo && textures.TryGetPixels(logo, out var icon))
         {
-            return;
-        }
-
-        var icon = Raylib.LoadImage(logo.FilePath);
-        if (icon.Width > 0)
-        {
-            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
             Raylib.SetWindowIcon(icon);
         }
-
-        Raylib.UnloadImage(icon);
     }
 
     private void FollowLanguage()

@@ -1,4 +1,5 @@
 using Tinkerworks.Desktop;
+using Tinkerworks.Desktop.Diagnostics;
 using Tinkerworks.Desktop.Platform;
 using Tinkerworks.Runtime;
 
@@ -12,6 +13,11 @@ catch (FormatException e)
     Console.Error.WriteLine($"Tinkerworks: {e.Message}");
     Console.Error.WriteLine(CommandLine.Usage);
     return 2;
+}
+
+if (options.StartupTracePath != null)
+{
+    StartupTrace.Start(options.StartupTracePath);
 }
 
 if (options.ShowHelp)
@@ -33,6 +39,7 @@ using var host = new GameHost(new HostOptions
 });
 host.Environment.Opener = UrlOpener.Open;
 GameScenes.Register(host);
+StartupTrace.Mark("host ready");
 
 GameInitializer.Autoplay = options.Autoplay;
 var scene = options.Scene ?? (options.Autoplay ? MatchScene.Name : host.Scenes.All[0].Name);
@@ -49,13 +56,17 @@ if (display.MissingReason != null)
     return 3;
 }
 
-using var window = GameWindow.Open(host, capFrameRate: options.Frames == null);
+StartupTrace.Mark("display checked");
+
+// The first scene is built while the window opens; the window waits for it before drawing.
+var work = StartupWork.Begin(host, scene);
+using var window = GameWindow.Open(host, capFrameRate: options.Frames == null, work);
 display.Dispose();
 if (window == null)
 {
+    work.Finish();
     Console.Error.WriteLine("Tinkerworks could not open a window: the display refused an OpenGL context (see the messages above).");
     return 3;
 }
 
-host.Scenes.LoadNow(scene);
 return window.Run(options.Frames, options.ScreenshotPath, options.Presses);

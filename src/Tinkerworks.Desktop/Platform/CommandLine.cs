@@ -7,13 +7,14 @@ public sealed record CommandLine
 {
     /// <summary>The text printed for --help and after a bad argument.</summary>
     public const string Usage =
-        "usage: Tinkerworks [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay]\n" +
+        "usage: Tinkerworks [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay] [--startup-trace FILE]\n" +
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed the random source (replays a match)\n" +
         "  --frames N          run N frames, then exit (with --screenshot: 60 by default)\n" +
         "  --screenshot FILE   after the last frame, save the window as a PNG file\n" +
         "  --press KEY@FRAME   press a key in that frame (repeatable), e.g. --press G@30\n" +
-        "  --autoplay          watch a match that plays itself, your seat too (starts in the match; nothing is stored)";
+        "  --autoplay          watch a match that plays itself, your seat too (starts in the match; nothing is stored)\n" +
+        "  --startup-trace FILE  write the timeline of the start, up to the first frame, to FILE";
 
     /// <summary>Where to save a screenshot after the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
@@ -29,6 +30,9 @@ public sealed record CommandLine
 
     /// <summary>Keys to press, each in its frame (counted from 1), for scripted runs and window tests.</summary>
     public IReadOnlyList<(Tinkerworks.Runtime.Key Key, int Frame)> Presses { get; init; } = Array.Empty<(Tinkerworks.Runtime.Key, int)>();
+
+    /// <summary>Where to write the start-up timeline, or null.</summary>
+    public string? StartupTracePath { get; init; }
 
     /// <summary>The window size at start.</summary>
     public (int Width, int Height) Size { get; init; } = (1280, 720);
@@ -68,6 +72,9 @@ public sealed record CommandLine
                     break;
                 case "--autoplay":
                     result = result with { Autoplay = true };
+                    break;
+                case "--startup-trace":
+                    result = result with { StartupTracePath = Value(args, ref i) };
                     break;
                 case "--press":
                     result = result with { Presses = result.Presses.Append(Press(args, ref i)).ToArray() };

@@ -1,23 +1,34 @@
 using System.Numerics;
 using Raylib_cs;
+using Tinkerworks.Desktop.Diagnostics;
 using Tinkerworks.Runtime;
 
 namespace Tinkerworks.Desktop.Rendering;
 
 /// <summary>
-/// One font face rasterised at a few pixel sizes, each loaded the first time it is needed.
-/// Text is drawn from the nearest larger atlas, scaled down smoothly, so every size is sharp.
+/// One font face rasterised at a few pixel sizes, one atlas per size and script (see
+/// <see cref="GlyphSet"/>), each made the first time one of its glyphs is measured or drawn.
+/// Text is drawn from the nearest larger size, scaled down smoothly, so every size is sharp.
 /// </summary>
 public sealed unsafe class FontFace : IDisposable
 {
     private static readonly int[] AtlasSizes = { 14, 18, 24, 32, 44, 60, 84, 120 };
 
+    // Raylib's padding around each glyph of an atlas made from a TrueType file.
+    private const int GlyphPadding = 4;
+
+    // A glyph number holds its script in the high bits and its place in that script's atlases below.
+    private const int ScriptShift = 16;
+    private const int PlaceMask = (1 << ScriptShift) - 1;
+
     private readonly string? file;
-    private int[] codepoints;
-    private readonly Font[] atlases = new Font[AtlasSizes.Length];
-    private readonly bool[] loaded = new bool[AtlasSizes.Length];
+    private readonly Font[] atlases = new Font[AtlasSizes.Length * GlyphSet.ScriptCount];
+    private readonly bool[] tried = new bool[AtlasSizes.Length * GlyphSet.ScriptCount];
     private readonly int[] denseIndex = new int[0x500];
     private readonly Dictionary<int, int> sparseIndex = new();
+    private int[][] scripts = Array.Empty<int[]>();
+    private byte[]? fileData;
+    private Font builtIn;
     private int fallbackGlyph;
     private bool usesDefaultFont;
 
@@ -25,46 +36,28 @@ public sealed unsafe class FontFace : IDisposable
     public FontFace(string? file, int[] codepoints, bool fauxBold)
     {
         this.file = file;
-        this.codepoints = codepoints;
         FauxBold = fauxBold;
-        usesDefaultFont = file == null;
-        BuildIndex();
+        Assign(codepoints);
     }
 
     /// <summary>Whether bold is imitated by drawing twice (no bold file was found).</summary>
     public bool FauxBold { get; }
 
-    /// <summary>The atlas to draw <paramref name="pixelSize"/> text from.</summary>
-    public Font AtlasFor(float pixelSize)
+    /// <summary>The atlas size to draw <paramref name="pixelSize"/> text from, the same for every face.</summary>
+    public static int SizeSlot(float pixelSize)
     {
-        if (usesDefaultFont)
-        {
-            return Raylib.GetFontDefault();
-        }
-
-        var slot = AtlasSizes.Length - 1;
         for (var i = 0; i < AtlasSizes.Length; i++)
         {
             if (AtlasSizes[i] >= pixelSize * 0.95f)
             {
-                slot = i;
-                break;
+                return i;
             }
         }
 
-        if (!loaded[slot])
-        {
-            Load(slot);
-            if (usesDefaultFont)
-            {
-                return Raylib.GetFontDefault();
-            }
-        }
-
-        return atlases[slot];
+        return AtlasSizes.Length - 1;
     }
 
-    /// <summary>The glyph slot of a codepoint in every atlas of this face ('?' when absent).</summary>
+    /// <summary>The glyph of a codepoint in this face ('?' when absent).</summary>
     public int GlyphIndex(int codepoint)
     {
         if (codepoint >= 0 && codepoint < denseIndex.Length)
@@ -76,20 +69,22 @@ public sealed unsafe class FontFace : IDisposable
         return sparseIndex.TryGetValue(codepoint, out var found) ? found : fallbackGlyph;
     }
 
-    /// <summary>How far the pen moves after a glyph, in pixels.</summary>
-    public static float Advance(in Font atlas, int glyph, float pixelSize)
+    /// <summary>How far the pen moves after a glyph drawn from atlas size <paramref name="slot"/>, in pixels.</summary>
+    public float Advance(int slot, int glyph, float pixelSize)
     {
-        var info = atlas.Glyphs[glyph];
-        var advance = info.AdvanceX != 0 ? info.AdvanceX : atlas.Recs[glyph].Width;
+        ref readonly var atlas = ref Atlas(slot, glyph, out var place);
+        var info = atlas.Glyphs[place];
+        var advance = info.AdvanceX != 0 ? info.AdvanceX : atlas.Recs[place].Width;
         return advance * pixelSize / atlas.BaseSize;
     }
 
     /// <summary>Draws one glyph with its top-left pen position at <paramref name="pen"/>.</summary>
-    public static void DrawGlyph(in Font atlas, int glyph, Vector2 pen, float pixelSize, Raylib_cs.Color color)
+    public void DrawGlyph(int slot, int glyph, Vector2 pen, float pixelSize, Raylib_cs.Color color)
     {
+        ref readonly var atlas = ref Atlas(slot, glyph, out var place);
         var scale = pixelSize / atlas.BaseSize;
-        var info = atlas.Glyphs[glyph];
-        var rec = atlas.Recs[glyph];
+        var info = atlas.Glyphs[place];
+        var rec = atlas.Recs[place];
         if (rec.Width <= 0f)
         {
             return;
@@ -105,38 +100,57 @@ public sealed unsafe class FontFace : IDisposable
         Raylib.DrawTexturePro(atlas.Texture, source, target, Vector2.Zero, 0f, color);
     }
 
-    /// <summary>Whether every atlas of this face holds the codepoint.</summary>
-    public bool Holds(int codepoint) =>
-        codepoint >= 0 && codepoint < denseIndex.Length ? denseIndex[codepoint] >= 0 : sparseIndex.ContainsKey(codepoint);
-
     /// <summary>Switches to another codepoint set; the atlases are made again as they are needed.</summary>
     public void Reload(int[] newCodepoints)
     {
         Dispose();
-        codepoints = newCodepoints;
-        usesDefaultFont = file == null;
-        BuildIndex();
+        Assign(newCodepoints);
     }
 
-    /// <summary>Frees every loaded atlas.</summary>
+    /// <summary>Frees every atlas made so far.</summary>
     public void Dispose()
     {
         for (var i = 0; i < atlases.Length; i++)
         {
-            if (loaded[i] && !usesDefaultFont && atlases[i].Texture.Id != 0)
+            if (atlases[i].Texture.Id != 0)
             {
                 Raylib.UnloadFont(atlases[i]);
             }
 
-            loaded[i] = false;
+            atlases[i] = default;
+            tried[i] = false;
         }
     }
 
-    private void Load(int slot)
+    private ref readonly Font Atlas(int slot, int glyph, out int place)
     {
-        loaded[slot] = true;
-        var font = Raylib.LoadFontEx(file!, AtlasSizes[slot], codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount != codepoints.Length || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        if (!usesDefaultFont)
+        {
+            var at = (slot * GlyphSet.ScriptCount) + (glyph >> ScriptShift);
+            if (!tried[at])
+            {
+                Load(slot, glyph >> ScriptShift, at);
+            }
+
+            if (!usesDefaultFont)
+            {
+                place = glyph & PlaceMask;
+                return ref atlases[at];
+            }
+        }
+
+        // A glyph numbered before a failed load switched to the built-in font falls back to '?'.
+        place = glyph < builtIn.GlyphCount ? glyph : fallbackGlyph;
+        return ref builtIn;
+    }
+
+    private void Load(int slot, int script, int at)
+    {
+        tried[at] = true;
+        var began = StartupTrace.Begin();
+        var font = Rasterise(AtlasSizes[slot], scripts[script]);
+        StartupTrace.Spent("font atlases", began);
+        if (font.Texture.Id == 0)
         {
             Log.Warning($"Font could not be loaded from {file}; using the built-in font");
             usesDefaultFont = true;
@@ -144,8 +158,79 @@ public sealed unsafe class FontFace : IDisposable
             return;
         }
 
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        atlases[slot] = font;
+        atlases[at] = font;
+    }
+
+    private Font Rasterise(int size, int[] codepoints)
+    {
+        try
+        {
+            fileData ??= File.ReadAllBytes(file!);
+        }
+        catch (IOException)
+        {
+            return default;
+        }
+
+        GlyphInfo* glyphs;
+        fixed (byte* data = fileData)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, fileData.Length, size, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return default;
+        }
+
+        Rectangle* recs;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+
+        // Glyphs are drawn from the atlas alone: their own bitmaps are not kept.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return default;
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private void Assign(int[] codepoints)
+    {
+        var lists = new List<int>[GlyphSet.ScriptCount];
+        for (var s = 0; s < lists.Length; s++)
+        {
+            lists[s] = new List<int>();
+        }
+
+        foreach (var codepoint in codepoints)
+        {
+            lists[GlyphSet.ScriptOf(codepoint)].Add(codepoint);
+        }
+
+        scripts = Array.ConvertAll(lists, l => l.ToArray());
+        usesDefaultFont = file == null;
+        BuildIndex();
     }
 
     private void BuildIndex()
@@ -154,17 +239,20 @@ public sealed unsafe class FontFace : IDisposable
         sparseIndex.Clear();
         if (usesDefaultFont)
         {
-            var font = Raylib.GetFontDefault();
-            for (var i = 0; i < font.GlyphCount; i++)
+            builtIn = Raylib.GetFontDefault();
+            for (var i = 0; i < builtIn.GlyphCount; i++)
             {
-                Record(font.Glyphs[i].Value, i);
+                Record(builtIn.Glyphs[i].Value, i);
             }
         }
         else
         {
-            for (var i = 0; i < codepoints.Length; i++)
+            for (var s = 0; s < scripts.Length; s++)
             {
-                Record(codepoints[i], i);
+                for (var i = 0; i < scripts[s].Length; i++)
+                {
+                    Record(scripts[s][i], (s << ScriptShift) | i);
+                }
             }
         }
 

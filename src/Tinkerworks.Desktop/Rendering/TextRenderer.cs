@@ -28,10 +28,10 @@ public sealed class TextRenderer : IDisposable
         held = new HashSet<int>(codepoints);
     }
 
-    /// <summary>Finds the system's font family and loads it; falls back to Raylib's font with a warning.</summary>
-    public static TextRenderer CreateFromSystemFonts()
+    /// <summary>Makes the renderer over the font files found (<see cref="FontLocator.Find"/>); without them, over Raylib's font with a warning.</summary>
+    public static TextRenderer Create((string? Regular, string? Bold) files)
     {
-        var (regularFile, boldFile) = FontLocator.Find();
+        var (regularFile, boldFile) = files;
         if (regularFile == null)
         {
             Log.Warning("No DejaVu Sans or Noto Sans font found; text uses the built-in font (ASCII only)");
@@ -93,12 +93,12 @@ public sealed class TextRenderer : IDisposable
     public float CaretOffset(ReadOnlySpan<char> text, int index, float pixelSize, bool boldText, string? fontName = null)
     {
         var face = Family(fontName).Face(boldText);
-        var atlas = face.AtlasFor(pixelSize);
+        var slot = FontFace.SizeSlot(pixelSize);
         var x = 0f;
         var end = Math.Clamp(index, 0, text.Length);
         for (var i = 0; i < end; i++)
         {
-            x += FontFace.Advance(atlas, face.GlyphIndex(ReadCodepoint(text, ref i)), pixelSize);
+            x += face.Advance(slot, face.GlyphIndex(ReadCodepoint(text, ref i)), pixelSize);
         }
 
         return x;
@@ -122,8 +122,7 @@ public sealed class TextRenderer : IDisposable
         Span<RlColor> colors = stackalloc RlColor[MaxColorDepth];
         var colorDepth = 0;
         var boldDepth = 0;
-        var regularAtlas = family.Regular.AtlasFor(pixelSize);
-        var boldAtlas = family.Bold.AtlasFor(pixelSize);
+        var slot = FontFace.SizeSlot(pixelSize);
 
         foreach (var line in lines)
         {
@@ -141,16 +140,15 @@ public sealed class TextRenderer : IDisposable
                 var codepoint = ReadCodepoint(text, ref i);
                 var isBold = style.Bold || boldDepth > 0;
                 var face = family.Face(isBold);
-                var atlas = isBold ? boldAtlas : regularAtlas;
                 var glyph = face.GlyphIndex(codepoint);
                 var tint = colorDepth > 0 ? colors[colorDepth - 1] : color;
-                var advance = FontFace.Advance(atlas, glyph, pixelSize);
+                var advance = face.Advance(slot, glyph, pixelSize);
                 if (codepoint != ' ' && pen.X >= style.ClipLeft && pen.X + advance <= style.ClipRight)
                 {
-                    FontFace.DrawGlyph(atlas, glyph, pen, pixelSize, tint);
+                    face.DrawGlyph(slot, glyph, pen, pixelSize, tint);
                     if (isBold && face.FauxBold)
                     {
-                        FontFace.DrawGlyph(atlas, glyph, pen + new Vector2(MathF.Max(1f, pixelSize / 20f), 0f), pixelSize, tint);
+                        face.DrawGlyph(slot, glyph, pen + new Vector2(MathF.Max(1f, pixelSize / 20f), 0f), pixelSize, tint);
                     }
                 }
 
@@ -317,8 +315,7 @@ public sealed class TextRenderer : IDisposable
     private void Layout(FontFamily family, ReadOnlySpan<char> text, float pixelSize, bool boldText, bool rich, float wrapWidth)
     {
         lines.Clear();
-        var regularAtlas = family.Regular.AtlasFor(pixelSize);
-        var boldAtlas = family.Bold.AtlasFor(pixelSize);
+        var slot = FontFace.SizeSlot(pixelSize);
         var boldDepth = 0;
         var lineStart = 0;
         var width = 0f;
@@ -355,7 +352,7 @@ public sealed class TextRenderer : IDisposable
             var codepoint = ReadCodepoint(text, ref i);
             var isBold = boldText || boldDepth > 0;
             var face = family.Face(isBold);
-            var advance = FontFace.Advance(isBold ? boldAtlas : regularAtlas, face.GlyphIndex(codepoint), pixelSize);
+            var advance = face.Advance(slot, face.GlyphIndex(codepoint), pixelSize);
             if (wrapWidth > 0f && width + advance > wrapWidth && width > 0f && codepoint != ' ')
             {
                 if (breakAt >= lineStart)

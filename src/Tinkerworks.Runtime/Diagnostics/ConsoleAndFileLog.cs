@@ -1,6 +1,6 @@
 namespace Tinkerworks.Runtime;
 
-/// <summary>The log sink of the running game: the console and a log file.</summary>
+/// <summary>The log sink of the running game: the console and a log file. Lines may come from any thread.</summary>
 public sealed class ConsoleAndFileLog : IDisposable
 {
     private readonly StreamWriter? file;
@@ -34,7 +34,13 @@ public sealed class ConsoleAndFileLog : IDisposable
                 Console.Error.WriteLine(line);
             }
 
-            file?.WriteLine(line);
+            if (file != null)
+            {
+                lock (file)
+                {
+                    file.WriteLine(line);
+                }
+            }
         });
     }
 

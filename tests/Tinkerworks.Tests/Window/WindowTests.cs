@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Tinkerworks.Tests.Support;
 namespace Tinkerworks.Tests.Window;
 
@@ -59,6 +61,35 @@ public sealed class WindowTests : IDisposable
         Assert.True(Count(image, 952, 10, 1270, 100, p => Luminance(p) > 150) > 200, "no light statistics text");
     }
 
+    [DisplayFact]
+    public void TheStartupTraceListsTheStartInOrderUpToTheFirstFrame()
+    {
+        var trace = Path.Combine(home, "trace", "start.txt");
+        var run = DesktopProcess.Run(home, display: null, "--frames", "3", "--startup-trace", trace);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var lines = File.ReadAllLines(trace);
+        // Each moment: milliseconds since the process started, since the moment before, and its name.
+        var moments = lines.Skip(1).TakeWhile(l => l != "of which loading:")
+            .Select(l => Regex.Match(l, @"^\s*([0-9.]+)\s+[0-9.]+\s+(.+)$"))
+            .Select(m => (At: double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), Name: m.Groups[2].Value))
+            .ToList();
+
+        var names = moments.Select(m => m.Name).ToList();
+        Assert.Equal("process start", names[0]);
+        Assert.Equal("first frame shown", names[^1]);
+        Assert.Single(names, n => n == "first frame shown");
+        foreach (var expected in new[] { "main entered", "window ready", "first scene built" })
+        {
+            Assert.Contains(expected, names);
+        }
+
+        Assert.True(names.IndexOf("first scene built") < names.IndexOf("first frame shown"), "the first frame came before its scene");
+        Assert.True(moments.Zip(moments.Skip(1)).All(pair => pair.First.At <= pair.Second.At), "the moments are not in time order");
+        Assert.Contains(lines, l => l.Contains("font atlases (", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("pictures (", StringComparison.Ordinal));
+    }
+
     [LinuxTheory]
     [InlineData("", "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     [InlineData(":187", "cannot reach the X display ':187'")]
@@ -77,6 +108,7 @@ public sealed class WindowTests : IDisposable
     [InlineData("--frames|many", "--frames needs a whole number")]
     [InlineData("--colour|red", "unknown argument '--colour'")]
     [InlineData("--size|300x200", "--size needs WIDTHxHEIGHT of at least 640x360")]
+    [InlineData("--startup-trace", "--startup-trace needs a value")]
     public void BadArgumentsAreRefusedBeforeAnyWindowOpens(string args, string message)
     {
         var run = DesktopProcess.Run(home, display: string.Empty, args.Split('|'));
