@@ -33,6 +33,27 @@ public sealed class AiTurnTests
         Assert.Equal(0, turn.Opponent.Deck.GetCardsCount());
     }
 
+    [Theory]
+    [InlineData(4, "bought")]
+    [InlineData(5, "toy t_kite")]
+    public void AnAffordableCardWithNothingOverTheThresholdIsBoughtOnADrawBelowFiveInsteadOfAToy(int draw, string first)
+    {
+        using var turn = OpponentTurn.Start();
+
+        // Two bonus cards it declines (a bonus is pending), the price held once, and a kite.
+        turn.Opponent.EffectInventory.Add<BonusEffect>(new BonusEffect(0.5f));
+        turn.Card(Cards.CardBonusId);
+        turn.Card(Cards.CardBonusId);
+        turn.Give(("m_wool", 1), ("m_metal", 1), ("m_plastic", 2), ("m_cotton", 2));
+        turn.RunTo(3.9);
+        turn.Rig.Host.Random.Reseed(SeedDrawing(draw));
+
+        turn.RunTo(4 + Frame);
+
+        Assert.Equal(10, turn.Opponent.CardMakeScore);
+        Assert.StartsWith(first, Assert.Single(turn.Events).What);
+    }
+
     [Fact]
     public void ABlockedOpponentWaitsFourSecondsLosesTheBlockAndEndsItsTurnWithoutActing()
     {
@@ -138,6 +159,20 @@ public sealed class AiTurnTests
         Assert.Equal(0, starts);
         Assert.Equal(byItsOwnToy ? new[] { "toy t_kite" } : Array.Empty<string>(), turn.Events.Select(e => e.What));
         Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
+    // A seed whose second draw, after the turn's float draw, is the purchase draw wanted.
+    private static int SeedDrawing(int purchaseDraw)
+    {
+        for (var seed = 0; ; seed++)
+        {
+            var random = new Random(seed);
+            random.Next((1 << 24) + 1);
+            if (random.Next(0, 10) == purchaseDraw)
+            {
+                return seed;
+            }
+        }
     }
 
     private sealed class BrokenCard() : ActionCard(new AssetCard(Cards.CardBonusId, "broken", null, Array.Empty<CardDependency>()))
