@@ -86,6 +86,23 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void ADemonstrationMatchStoresNoExperienceAndNoFlag()
+    {
+        using var run = Runner();
+        var preferences = run.Runner.Host.Preferences;
+        preferences.SetInt("progress/" + PlayerConstants.LocalPlayerSaveKey, 40);
+
+        var result = run.Runner.Play(5);
+
+        Assert.True(result.Ended);
+        Assert.Equal(40, preferences.GetInt("progress/" + PlayerConstants.LocalPlayerSaveKey));
+        foreach (var key in new[] { "NotFirstGame", "Rank1Game", "Rank2Game", "Rank3Game" })
+        {
+            Assert.False(preferences.HasKey(key), key + " was stored");
+        }
+    }
+
+    [Fact]
     public void TheClassWideEventsAreFoundByReflection()
     {
         var found = ClassWideEvents.All(typeof(Engine).Assembly).Select(e => e.Type.Name + "." + e.Field.Name).ToList();
