@@ -176,6 +176,12 @@ public sealed class AiPlayer : Player
 
         if (EffectInventory.ConsumeEffect<BlockEffect>() != null)
         {
+            var panels = UiController.Instance;
+            if (Component.IsAlive(panels))
+            {
+                panels!.GetPlayerUI(engine.CurrentPlayer).UpdateBonusValues();
+            }
+
             EndTurn();
             yield break;
         }

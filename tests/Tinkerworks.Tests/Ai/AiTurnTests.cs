@@ -60,12 +60,16 @@ public sealed class AiTurnTests
         using var turn = OpponentTurn.Start();
         turn.Opponent.EffectInventory.Add<BlockEffect>(new BlockEffect());
         turn.Give(("m_cotton", 2), ("m_plastic", 1));
+        var panel = UiController.Instance!.GetPlayerUI(turn.Opponent);
+        panel.UpdateBonusValues();
 
         turn.RunTo(3.95);
         Assert.NotNull(turn.Opponent.EffectInventory.Get<BlockEffect>());
+        Assert.True(panel.blockIndicator!.ActiveSelf);
 
         turn.RunTo(4 + Frame);
         Assert.Null(turn.Opponent.EffectInventory.Get<BlockEffect>());
+        Assert.False(panel.blockIndicator.ActiveSelf);
 
         turn.RunTo(8);
         Assert.Equal("turn end", Assert.Single(turn.Events).What);
