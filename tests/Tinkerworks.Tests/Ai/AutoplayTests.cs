@@ -12,7 +12,7 @@ public sealed class AutoplayTests
 {
     private const int SoakMatches = 24;
 
-    // The rules do not depend on the frame length, and three times fewer frames keep the soak short.
+    // The rules do not depend on the frame length, and three times fewer frames keep these runs short.
     private const float SoakStep = 0.05f;
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class AutoplayTests
 
     private static List<MatchResult> Play(int[] seeds, Action<Engine>? started)
     {
-        using var run = Runner(recordActions: true, started);
+        using var run = Runner(recordActions: true, started, SoakStep);
         return seeds.Select(run.Runner.Play).ToList();
     }
 
