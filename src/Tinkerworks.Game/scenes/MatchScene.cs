@@ -46,10 +46,11 @@ public static class MatchScene
         ResourcePickerBuilder.Build(dialogs, content);
         var trade = TradePanelBuilder.Build(dialogs, content, engine);
         var shop = CardShopBuilder.Build(dialogs, content, engine);
-        BlockNoticeBuilder.Build(dialogs, engine);
+        var blocked = BlockNoticeBuilder.Build(dialogs, engine);
         var toys = ToyListBuilder.Build(dialogs, content.Toys.Length);
         var actions = ActionBarBuilder.Build(host, canvas, dialogs, engine, settings, toys, trade, shop);
         var panels = PlayerPanelsBuilder.Build(host, canvas, engine, content.Materials, PlayerPanelsBuilder.OpponentPanels, actions.EndTurnButton!);
+        blocked._blockIndicator = panels.localPlayerGroup?.blockIndicator;
         AddDebugControl(canvas, match.AddComponent<DebugGameplay>(d => d.engine = engine));
 
         var messages = BannerSceneBuilder.Build(SceneWidgets.Canvas(host, "BannerCanvas", BannerSortOrder));

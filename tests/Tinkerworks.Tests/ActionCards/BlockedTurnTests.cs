@@ -10,6 +10,7 @@ public sealed class BlockedTurnTests
     {
         using var match = CardMatch.Load();
         var (human, engine, blocked) = (match.Human, match.Engine, match.Blocked);
+        Assert.NotNull(blocked._blockIndicator);
         var marker = match.Host.CreateObject("BlockMarker");
         blocked._blockIndicator = marker;
         human.EffectInventory.Add<BlockEffect>(new BlockEffect());
