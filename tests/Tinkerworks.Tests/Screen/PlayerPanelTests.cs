@@ -240,6 +240,33 @@ public sealed class PlayerPanelTests
         Assert.Equal(rig.Human.Inventory.Coins + "$", rig.HumanPanel.money!.Text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterASupplyTheCountersWaitForTheAnimationWhenOneCountsThemUp(bool animated)
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.UntilHumanPlays();
+        rig.Panels.supplyAnimated = animated;
+        var shown = Counts(rig.HumanPanel);
+
+        // A truck that visits every shop reaches every player with a pawn on the board.
+        rig.Engine.Settings.supplyPerTurn = rig.Engine.Tiles.Count;
+        rig.Engine.CallForSupply();
+
+        var held = rig.HumanPanel.materials.Select(c => rig.Human.Inventory.GetMaterialCount(c.Material!.Id)).ToArray();
+        Assert.NotEqual(shown, held);
+        Assert.Equal(animated ? shown : held, Counts(rig.HumanPanel));
+
+        rig.HumanPanel.UpdateMaterialValue("m_paint", 1);
+        Assert.Equal((animated ? shown[0] : held[0]) + 1, Counts(rig.HumanPanel)[0]);
+
+        rig.Human.Inventory.AddMaterial("m_wool", 1);
+        Assert.Equal(rig.HumanPanel.materials.Select(c => rig.Human.Inventory.GetMaterialCount(c.Material!.Id)), Counts(rig.HumanPanel));
+    }
+
+    private static int[] Counts(PlayerUI panel) => panel.materials.Select(c => int.Parse(c.amount!.Text)).ToArray();
+
     private static Action Show(SceneObject obj)
     {
         obj.SetActive(true);
