@@ -228,7 +228,17 @@ public sealed class WidgetRenderer
     {
         var color = tone.Apply(label.Color.ToRaylib());
         var font = theme.FontOf(label);
-        text.Draw(label.Text, pixels, frame.Pixels(font.Size), color, label.Alignment, new TextStyle(font.Bold, label.RichText, label.Wrap, tone, font.Family));
+        var size = frame.Pixels(font.Size);
+        if (label.ShrinkToFit && !label.Wrap && pixels.Width > 0f)
+        {
+            var width = text.Measure(label.Text, size, font.Bold, label.RichText, 0f, font.Family).X;
+            if (width > pixels.Width)
+            {
+                size *= pixels.Width / width;
+            }
+        }
+
+        text.Draw(label.Text, pixels, size, color, label.Alignment, new TextStyle(font.Bold, label.RichText, label.Wrap, tone, font.Family));
     }
 
     private void DrawControlBody(Selectable control, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)

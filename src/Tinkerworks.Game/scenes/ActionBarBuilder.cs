@@ -10,10 +10,10 @@ using Tinkerworks.Runtime;
 public static class ActionBarBuilder
 {
     /// <summary>Size of the four play action buttons.</summary>
-    public static readonly Vector2 ButtonSize = new(240f, 52f);
+    public static readonly Vector2 ButtonSize = new(264f, 52f);
 
     /// <summary>Size of the end-turn button.</summary>
-    public static readonly Vector2 EndTurnSize = new(240f, 72f);
+    public static readonly Vector2 EndTurnSize = new(264f, 72f);
 
     private const float Spacing = 10f;
 
@@ -82,9 +82,10 @@ public static class ActionBarBuilder
             b.Shortcut = shortcut;
         });
         obj.AddComponent<TranslatedTooltip>(t => t.key = key);
-        SceneWidgets.Place(obj, "Icon", Vector2.Zero, new Vector2(10f, 8f), new Vector2(36f, 36f)).AddComponent<Image>(i => i.Sprite = picture);
-        var caption = SceneWidgets.Label(SceneWidgets.Place(obj, "Caption", Vector2.Zero, new Vector2(56f, 0f), new Vector2(140f, ButtonSize.Y)), string.Empty, TextRole.Body, WorkshopPalette.Ink, TextAlignment.Left);
+        SceneWidgets.Place(obj, "Icon", Vector2.Zero, new Vector2(10f, 8f), new Vector2(34f, 36f)).AddComponent<Image>(i => i.Sprite = picture);
+        var caption = SceneWidgets.Label(SceneWidgets.Place(obj, "Caption", Vector2.Zero, new Vector2(52f, 0f), new Vector2(ButtonSize.X - 96f, ButtonSize.Y)), string.Empty, TextRole.Body, WorkshopPalette.Ink, TextAlignment.Left);
         caption.Bold = true;
+        caption.ShrinkToFit = true;
         DialogWidgets.Translated(caption, key);
         KeyCap(obj, TranslatedTooltip.KeyName(shortcut), WorkshopPalette.PaperShade, WorkshopPalette.InkSoft);
 
@@ -107,7 +108,8 @@ public static class ActionBarBuilder
             b.Shortcut = Key.Enter;
         });
         obj.AddComponent<TranslatedTooltip>(t => t.key = "action_end_turn");
-        var caption = SceneWidgets.Label(SceneWidgets.Place(obj, "Caption", Vector2.Zero, new Vector2(16f, 0f), new Vector2(150f, EndTurnSize.Y)), string.Empty, TextRole.Heading, WorkshopPalette.OnAccent, TextAlignment.Left);
+        var caption = SceneWidgets.Label(SceneWidgets.Place(obj, "Caption", Vector2.Zero, new Vector2(16f, 0f), new Vector2(EndTurnSize.X - 104f, EndTurnSize.Y)), string.Empty, TextRole.Heading, WorkshopPalette.OnAccent, TextAlignment.Left);
+        caption.ShrinkToFit = true;
         DialogWidgets.Translated(caption, "action_end_turn");
         var cap = KeyCap(obj, string.Empty, WorkshopPalette.Accent.Lerp(WorkshopPalette.WoodDark, 0.25f), WorkshopPalette.OnAccent);
         cap.Object.AddComponent<TranslatedText>(t => t.key = "key_enter");
@@ -126,6 +128,7 @@ public static class ActionBarBuilder
         });
         var label = SceneWidgets.Label(obj, text, TextRole.Caption, ink);
         label.Bold = true;
+        label.ShrinkToFit = true;
         return label;
     }
 }

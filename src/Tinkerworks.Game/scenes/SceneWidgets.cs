@@ -69,7 +69,9 @@ public static class SceneWidgets
         var button = obj.AddComponent<Button>(b => b.Color = color);
         var text = obj.CreateChild("Text");
         text.Rect.Stretch();
-        return (button, Label(text, caption, fontSize, textColor, bold: true));
+        var label = Label(text, caption, fontSize, textColor, bold: true);
+        label.ShrinkToFit = true;
+        return (button, label);
     }
 
     /// <summary>A full-screen dimmer that catches the pointer: the base of a modal dialog.</summary>

@@ -21,6 +21,9 @@ public sealed class Label : Widget
     /// <summary>Whether long text wraps onto further lines.</summary>
     public bool Wrap { get; set; }
 
+    /// <summary>Whether a one-line text too long for its rectangle is set smaller until it fits (captions in every language).</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Font name the window should use; null for the default family.</summary>
     public string? FontName { get; set; }
 
