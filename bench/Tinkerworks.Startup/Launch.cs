@@ -24,7 +24,8 @@ public sealed record Launch(int ExitCode, double Seconds, string LastError)
 
     /// <summary>
     /// Runs <paramref name="program"/> with its own home, config and data folders under
-    /// <paramref name="home"/>, so that no run sees another's files or the user's.
+    /// <paramref name="home"/>, so that no run sees another's files or the user's; "{home}" in an
+    /// argument stands for that folder.
     /// </summary>
     public static Launch Run(string program, IReadOnlyList<string> arguments, string home)
     {

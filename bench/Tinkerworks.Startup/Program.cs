@@ -3,10 +3,11 @@ using Tinkerworks.Startup;
 
 // The two start-up benchmarks. Both publish the game and a bare Raylib-cs window in Release, as
 // shipped, and launch them as separate processes on the display in DISPLAY (Xvfb will do).
-//   time   [--runs N] [--builds N]    launch to first frame of both, in turns, and the ratio
+// --game FOLDER takes another build of the game instead.
+//   time   [--runs N] [--builds N] [--game FOLDER]   launch to first frame of both, in turns, and the ratio
 //   stress [--launches N] [--parallel N] [--builds N] [--game FOLDER] [--bare] [--x-probe]
 //          launches to the first frame while builds keep the machine busy; counts crashes
-const string Usage = "usage: Tinkerworks.Startup time [--runs N] [--builds N]\n" +
+const string Usage = "usage: Tinkerworks.Startup time [--runs N] [--builds N] [--game FOLDER]\n" +
     "       Tinkerworks.Startup stress [--launches N] [--parallel N] [--builds N] [--game FOLDER] [--bare] [--x-probe]";
 
 if (args.Length == 0 || args[0] is not ("time" or "stress"))
@@ -41,27 +42,18 @@ var temp = Path.Combine(Path.GetTempPath(), "tinkerworks-startup-" + Environment
 try
 {
     var bare = Repository.Publish("bench/Tinkerworks.BareWindow", "Tinkerworks.BareWindow", Path.Combine(temp, "bare"));
+    string Game() => options.TryGetValue("--game", out var folder)
+        ? Path.Combine(Path.GetFullPath(folder!), "Tinkerworks")
+        : Repository.Publish("src/Tinkerworks.Desktop", "Tinkerworks", Path.Combine(temp, "game"));
+
     if (args[0] == "time")
     {
-        var game = Repository.Publish("src/Tinkerworks.Desktop", "Tinkerworks", Path.Combine(temp, "game"));
-        return Timing.Run(game, bare, Number("--runs", 15), Number("--builds", 0), temp) ? 0 : 1;
+        return Timing.Run(Game(), bare, Number("--runs", 15), Number("--builds", 0), temp) ? 0 : 1;
     }
 
-    string program;
-    string[] arguments;
-    if (options.ContainsKey("--bare"))
-    {
-        program = bare;
-        arguments = options.ContainsKey("--x-probe") ? new[] { "--x-probe" } : Array.Empty<string>();
-    }
-    else
-    {
-        program = options.TryGetValue("--game", out var folder)
-            ? Path.Combine(Path.GetFullPath(folder!), "Tinkerworks")
-            : Repository.Publish("src/Tinkerworks.Desktop", "Tinkerworks", Path.Combine(temp, "game"));
-        arguments = new[] { "--frames", "1", "--screenshot", "{home}/first-frame.png" };
-    }
-
+    var (program, arguments) = options.ContainsKey("--bare")
+        ? (bare, options.ContainsKey("--x-probe") ? new[] { "--x-probe" } : Array.Empty<string>())
+        : (Game(), new[] { "--frames", "1", "--screenshot", "{home}/first-frame.png" });
     return Stress.Run(program, arguments, Number("--launches", 300), Number("--parallel", 1), Number("--builds", 4), temp) == 0 ? 0 : 1;
 }
 finally

@@ -45,7 +45,7 @@ public static class Stress
         var failed = results.Count(r => r.ExitCode != 0 && !r.Crashed);
         var seconds = results.Select(r => r.Seconds).Order().ToArray();
         Console.WriteLine(string.Format(c, "{0} launches of {1} {2}, {3} at a time, while {4} builds compiled ({5} builds finished meanwhile)",
-            results.Count, Path.GetFileName(program), string.Join(' ', arguments), parallel, builds, load.Finished));
+            results.Count, Path.GetFileName(program), string.Join(' ', arguments).Replace("{home}/", string.Empty, StringComparison.Ordinal), parallel, builds, load.Finished));
         Console.WriteLine(string.Format(c, "launch to first frame: median {0:F2} s, slowest {1:F2} s", seconds[seconds.Length / 2], seconds[^1]));
         Console.WriteLine($"crashed (ended by a signal): {crashed} of {results.Count}");
         Console.WriteLine($"other non-zero exits: {failed} of {results.Count}");

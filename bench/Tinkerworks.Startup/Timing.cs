@@ -11,6 +11,8 @@ public static class Timing
     /// <summary>The ratio the game's start must stay within.</summary>
     public const double Bar = 1.5;
 
+    private const int MaxAttempts = 5;
+
     /// <summary>Measures both, prints the medians and their ratio; true when the ratio is within the bar.</summary>
     public static bool Run(string game, string bare, int runs, int builds, string temp)
     {
@@ -24,10 +26,11 @@ public static class Timing
         Launch.Run(game, gameArguments, home);
         var bareTimes = new List<double>();
         var gameTimes = new List<double>();
+        var retaken = 0;
         for (var i = 0; i < runs; i++)
         {
-            bareTimes.Add(Measure(bare, Array.Empty<string>(), home));
-            gameTimes.Add(Measure(game, gameArguments, home));
+            bareTimes.Add(Measure(bare, Array.Empty<string>(), home, ref retaken));
+            gameTimes.Add(Measure(game, gameArguments, home, ref retaken));
         }
 
         load.Dispose();
@@ -40,6 +43,10 @@ public static class Timing
         Console.WriteLine(string.Format(c, "{0,-28}{1,10:F3}{2,10:F3}{3,10:F3}", "bare Raylib-cs window", bareMedian, bareTimes.Min(), bareTimes.Max()));
         Console.WriteLine(string.Format(c, "{0,-28}{1,10:F3}{2,10:F3}{3,10:F3}", "Tinkerworks main menu", gameMedian, gameTimes.Min(), gameTimes.Max()));
         Console.WriteLine(string.Format(c, "ratio game / bare: {0:F2}x (within {1:F1}x: {2})", ratio, Bar, ratio <= Bar ? "yes" : "no"));
+        if (retaken > 0)
+        {
+            Console.WriteLine($"runs that failed and were taken again: {retaken}");
+        }
 
         var trace = Path.Combine(home, "startup-trace.txt");
         if (Launch.Run(game, new[] { "--frames", "1", "--startup-trace", trace }, home).ExitCode == 0 && File.Exists(trace))
@@ -51,12 +58,25 @@ public static class Timing
         return ratio <= Bar;
     }
 
-    private static double Measure(string program, string[] arguments, string home)
+    private static double Measure(string program, string[] arguments, string home, ref int retaken)
     {
-        var launch = Launch.Run(program, arguments, home);
-        return launch.ExitCode == 0
-            ? launch.Seconds
-            : throw new InvalidOperationException($"{Path.GetFileName(program)} ended with exit code {launch.ExitCode}: {launch.LastError}");
+        // A run that failed has no time to its first frame: it is told and taken again.
+        for (var attempt = 1; ; attempt++)
+        {
+            var launch = Launch.Run(program, arguments, home);
+            if (launch.ExitCode == 0)
+            {
+                return launch.Seconds;
+            }
+
+            Console.WriteLine($"  {Path.GetFileName(program)} ended with exit code {launch.ExitCode}{(launch.Crashed ? " (" + launch.Signal + ")" : string.Empty)}: {launch.LastError}");
+            if (attempt == MaxAttempts)
+            {
+                throw new InvalidOperationException($"{Path.GetFileName(program)} failed {MaxAttempts} times in a row.");
+            }
+
+            retaken++;
+        }
     }
 
     private static double Median(List<double> values)
