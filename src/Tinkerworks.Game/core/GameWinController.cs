@@ -8,7 +8,7 @@ using Tinkerworks.Runtime;
 /// </summary>
 public sealed class GameWinController : Component
 {
-    private const string FirstWinText = "Congratulations! You've won your first game! Now try playing again against more difficult opponents!";
+    private const string FirstWinKey = "endgame_first_win";
 
     private static readonly WaitForSecondsRealtime WinCheckDelay = new(0.5f);
 
@@ -92,7 +92,7 @@ public sealed class GameWinController : Component
         var messages = EventMessages.Instance!;
         messages.CloseInfoPanel.OnClicked.RemoveAllListeners();
         MakeToysPanel?.SetActive(false);
-        messages.InfoPanelText.Text = FirstWinText;
+        messages.InfoPanelText.Text = LanguageManager.Get(FirstWinKey);
         messages.InfoPanel.SetActive(true);
         messages.CloseInfoPanel.OnClicked.AddListener(ResumeEndGameSquence);
     }

@@ -5,12 +5,15 @@ namespace Localization;
 /// <summary>The suffix ("tag") that names each language's file; English and Unknown share the plain file.</summary>
 public static class LanguagePair
 {
+    /// <summary>Logged when a language without a tag is asked for.</summary>
+    public const string MissingTagsWarning = "LANGUAGE MANAGER: Some languages tags are not added";
+
     private static Dictionary<Language, string>? tags;
 
     /// <summary>The table of tags in insertion order, built on first use.</summary>
     public static IReadOnlyDictionary<Language, string> Tags => tags ??= Build();
 
-    /// <summary>The tag of a language; a language without a tag raises <see cref="LanguageFileMissing"/>.</summary>
+    /// <summary>The tag of a language; a language without a tag logs <see cref="MissingTagsWarning"/> and raises <see cref="LanguageFileMissing"/>.</summary>
     public static string GetTag(Language language)
     {
         if (Tags.TryGetValue(language, out var tag))
@@ -18,12 +21,13 @@ public static class LanguagePair
             return tag;
         }
 
+        // Said where it matters, when a language turns out to have no file, rather than at every start.
+        Log.Warning(MissingTagsWarning);
         throw new LanguageFileMissing(language + ". Consider adding it to the languages dictionary in LanguageManagerUtilities");
     }
 
     private static Dictionary<Language, string> Build()
     {
-        Log.Warning("LANGUAGE MANAGER: Some languages tags are not added");
         return new Dictionary<Language, string>
         {
             [Language.English] = string.Empty,

@@ -7,6 +7,9 @@ using Tinkerworks.Runtime;
 /// </summary>
 public sealed class PlayerCustomization : Component
 {
+    /// <summary>The line logged on a first start, when there is no player file to load.</summary>
+    public const string NoPlayerFileYet = "No player file yet: the default profile is shown until the customization screen is left";
+
     /// <summary>The local player's profile.</summary>
     public PlayerProfile localProfile = null!;
 
@@ -146,6 +149,7 @@ public sealed class PlayerCustomization : Component
     /// <inheritdoc/>
     protected override void OnEnable() => isDirty = saveFailed;
 
+
     /// <inheritdoc/>
     protected override void Start()
     {
@@ -155,7 +159,16 @@ public sealed class PlayerCustomization : Component
         }
         catch (Exception e)
         {
-            Log.Error($"{e.GetType().Name}: {e.Message}");
+            // A new player has no file yet: that is the normal first start, not a fault.
+            if (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                Log.Info(NoPlayerFileYet);
+            }
+            else
+            {
+                Log.Error($"{e.GetType().Name}: {e.Message}");
+            }
+
             var fallback = defaultProfile.Info;
             localProfile.Info = new PlayerInfo(fallback.Name, fallback.FavoriteColor, fallback.Avatar, Constants.DefaultAvatar, Constants.DefaultAvatarSource);
             isDirty = true;

@@ -1,3 +1,4 @@
+using System.Formats.Nrbf;
 using System.Text;
 
 /// <summary>
@@ -11,13 +12,15 @@ public static class PlayerFileWriter
 
     /// <summary>
     /// The library name written into the stream: the full name of the assembly that defines the
-    /// record, as .NET's own serializer writes it. Our reader ignores it.
+    /// record, as .NET's own serializer writes it. Readers ignore it.
     /// </summary>
     public static readonly string LibraryName = typeof(PlayerInfoBuilder).Assembly.FullName!;
 
     /// <summary>The member names, in stream order.</summary>
     public static readonly string[] MemberNames = ["Name", "Color", "AvatarPath", "AvatarSource"];
 
+    // The member type byte of a string (the decoder keeps its own enumeration of these to itself).
+    private const byte StringMemberType = 1;
     private const int RootId = 1;
     private const int LibraryId = 2;
     private const int FirstStringId = 3;
@@ -27,17 +30,17 @@ public static class PlayerFileWriter
     {
         using var writer = new BinaryWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), leaveOpen: true);
 
-        writer.Write((byte)NrbfRecordType.SerializedStreamHeader);
+        writer.Write((byte)SerializationRecordType.SerializedStreamHeader);
         writer.Write(RootId);
         writer.Write(-1);
         writer.Write(1);
         writer.Write(0);
 
-        writer.Write((byte)NrbfRecordType.BinaryLibrary);
+        writer.Write((byte)SerializationRecordType.BinaryLibrary);
         writer.Write(LibraryId);
         writer.Write(LibraryName);
 
-        writer.Write((byte)NrbfRecordType.ClassWithMembersAndTypes);
+        writer.Write((byte)SerializationRecordType.ClassWithMembersAndTypes);
         writer.Write(RootId);
         writer.Write(ClassName);
         writer.Write(MemberNames.Length);
@@ -48,14 +51,14 @@ public static class PlayerFileWriter
 
         foreach (var _ in MemberNames)
         {
-            writer.Write((byte)NrbfBinaryType.String);
+            writer.Write(StringMemberType);
         }
 
         writer.Write(LibraryId);
 
         WriteStrings(writer, [projection.Name, projection.Color, projection.AvatarPath, projection.AvatarSource]);
 
-        writer.Write((byte)NrbfRecordType.MessageEnd);
+        writer.Write((byte)SerializationRecordType.MessageEnd);
     }
 
     private static void WriteStrings(BinaryWriter writer, string?[] values)
@@ -70,7 +73,7 @@ public static class PlayerFileWriter
             {
                 // One null record per member: .NET's own readers refuse or misread the
                 // multiple-null records inside a class, though the format allows them there.
-                writer.Write((byte)NrbfRecordType.ObjectNull);
+                writer.Write((byte)SerializationRecordType.ObjectNull);
                 continue;
             }
 
@@ -78,14 +81,14 @@ public static class PlayerFileWriter
             if (earlier >= 0)
             {
                 // The same string object is written once and referred to afterwards.
-                writer.Write((byte)NrbfRecordType.MemberReference);
+                writer.Write((byte)SerializationRecordType.MemberReference);
                 writer.Write(ids[earlier]);
                 continue;
             }
 
             written[i] = value;
             ids[i] = nextId++;
-            writer.Write((byte)NrbfRecordType.BinaryObjectString);
+            writer.Write((byte)SerializationRecordType.BinaryObjectString);
             writer.Write(ids[i]);
             writer.Write(value);
         }

@@ -1,3 +1,6 @@
+using System.Formats.Nrbf;
+using System.Runtime.Serialization;
+using System.Text;
 using Tinkerworks.Runtime;
 
 /// <summary>Loads and saves the local player file and builds player info from its stored form.</summary>
@@ -95,34 +98,59 @@ public static class PlayerInfoBuilder
 
     private static PlayerProjection ReadProjection(byte[] data)
     {
-        var reader = NrbfStreamReader.Read(data);
-        var layout = reader.Root.Layout;
-        if (layout.ClassName != PlayerFileWriter.ClassName)
+        // Members are resolved lazily, so a broken reference shows only while they are read.
+        try
         {
-            throw new InvalidDataException($"The player file holds a {layout.ClassName}, not a {PlayerFileWriter.ClassName}.");
+            return ReadMembers(Decode(data));
+        }
+        catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException or DecoderFallbackException)
+        {
+            throw new InvalidDataException("Damaged serialization stream: " + e.Message, e);
+        }
+    }
+
+    private static ClassRecord Decode(byte[] data)
+    {
+        using var stream = new MemoryStream(data, writable: false);
+        var root = NrbfDecoder.Decode(stream, options: null, leaveOpen: true);
+
+        // The decoder stops at the end record; anything after it is not part of a player file.
+        if (stream.Position != data.Length)
+        {
+            throw new InvalidDataException("Damaged serialization stream: data after the end record.");
+        }
+
+        return root as ClassRecord ?? throw new InvalidDataException($"The player file holds a {root.RecordType} record, not a {PlayerFileWriter.ClassName}.");
+    }
+
+    private static PlayerProjection ReadMembers(ClassRecord record)
+    {
+        if (record.TypeName.FullName != PlayerFileWriter.ClassName)
+        {
+            throw new InvalidDataException($"The player file holds a {record.TypeName.FullName}, not a {PlayerFileWriter.ClassName}.");
         }
 
         var names = PlayerFileWriter.MemberNames;
-        if (layout.MemberNames.Length != names.Length)
+        var count = record.MemberNames.Count();
+        if (count != names.Length)
         {
-            throw new InvalidDataException($"The player record has {layout.MemberNames.Length} members instead of {names.Length}.");
+            throw new InvalidDataException($"The player record has {count} members instead of {names.Length}.");
         }
 
         var texts = new string?[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
-            var index = Array.IndexOf(layout.MemberNames, names[i]);
-            if (index < 0 || Array.LastIndexOf(layout.MemberNames, names[i]) != index)
+            if (!record.HasMember(names[i]))
             {
                 throw new InvalidDataException($"The player record needs exactly one member {names[i]}.");
             }
 
-            if (layout.MemberTypes != null && layout.MemberTypes[index] != NrbfBinaryType.String)
+            texts[i] = record.GetRawValue(names[i]) switch
             {
-                throw new InvalidDataException($"The player record member {names[i]} is not a string.");
-            }
-
-            texts[i] = reader.ResolveString(reader.Root.Values[index]);
+                null => null,
+                string text => text,
+                _ => throw new InvalidDataException($"The player record member {names[i]} is not a string."),
+            };
         }
 
         return new PlayerProjection { Name = texts[0], Color = texts[1], AvatarPath = texts[2], AvatarSource = texts[3] };

@@ -127,7 +127,7 @@ public static class MatchScene
         var obj = SceneWidgets.Place(canvas, "DebugMoney", topRight, new Vector2(-16f, 16f), new Vector2(96f, 40f));
         var button = SceneWidgets.Button(obj, "+25$", WorkshopPalette.Wood, WorkshopPalette.OnAccent, 18f);
         button.Shortcut = Key.G;
-        button.Tooltip = "Debug: 25 coins for the player on turn (G)";
+        obj.AddComponent<Localization.TranslatedTooltip>(t => t.key = "debug_give_money");
         button.OnClicked.AddSceneListener(() => debug.GiveMoney(25));
     }
 

@@ -118,10 +118,15 @@ public sealed class LanguageManagerTests : IDisposable
     }
 
     [Fact]
-    public void ALanguageWithoutATagNamesTheTable()
+    public void ALanguageWithoutATagNamesTheTableAndWarnsOnlyThen()
     {
+        using var log = new LogCapture();
+        Assert.Equal("_de", LanguagePair.GetTag(Language.German));
+        Assert.Empty(log.Messages(LogLevel.Warning));
+
         var error = Assert.Throws<LanguageFileMissing>(() => LanguagePair.GetTag(Language.Thai));
 
+        Assert.Equal([LanguagePair.MissingTagsWarning], log.Messages(LogLevel.Warning));
         Assert.Equal("Missing language: Thai. Consider adding it to the languages dictionary in LanguageManagerUtilities", error.Message);
     }
 

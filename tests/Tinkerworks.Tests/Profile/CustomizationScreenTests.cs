@@ -30,7 +30,8 @@ public sealed class CustomizationScreenTests : IDisposable
 
         Assert.True(overlay.IsOpen);
         Assert.True(screen.IsDirty);
-        Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.True(log.Contains(LogLevel.Information, PlayerCustomization.NoPlayerFileYet));
         var info = screen.localProfile.Info;
         Assert.Equal((authored.Name, DefaultColor, "Textures/Avatars/default", "resources"), (info.Name, ColorText.ToHex(info.FavoriteColor), info.AvatarPath, info.AvatarSource));
         Assert.Equal("Textures/Avatars/default", screen.avatar!.Sprite?.Path);

@@ -78,6 +78,17 @@ public sealed class NrbfBytes
     /// <summary>A run of nulls with a one-byte count.</summary>
     public NrbfBytes Nulls(byte count) => Raw(0x0D, count);
 
+    /// <summary><paramref name="count"/> single null records, the way .NET's own serializer writes nulls in a class.</summary>
+    public NrbfBytes NullEach(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Null();
+        }
+
+        return this;
+    }
+
     /// <summary>End record.</summary>
     public NrbfBytes End() => Raw(0x0B);
 }

@@ -106,17 +106,16 @@ public sealed class PlayerFileTests : IDisposable
                 .String(20, "Kit").String(21, "#11223344").Reference(20).String(22, "resources").End().ToArray()
         },
         {
-            // Members in another order, nulls combined, the root not the first object id.
+            // Members in another order, the root not the first object id.
             "",
             new NrbfBytes().Header(40).Library(3, "Elsewhere")
                 .StringClass(40, ClassName, 3, "AvatarSource", "Color", "Name", "AvatarPath")
-                .String(41, "resources").String(42, "#11223344").Raw(0x0E).Int(2).End().ToArray()
+                .String(41, "resources").String(42, "#11223344").NullEach(2).End().ToArray()
         },
         {
-            // A member record without types, strings placed after the root and referred to forward.
+            // Strings placed after the root and referred to forward.
             "Kit",
-            new NrbfBytes().Header(1).Library(2, "X").Raw(0x03).Int(1).Str(ClassName).Int(4)
-                .Str("Name").Str("Color").Str("AvatarPath").Str("AvatarSource").Int(2)
+            new NrbfBytes().Header(1).Library(2, "X").StringClass(1, ClassName, 2, Members)
                 .Reference(9).Reference(10).Null().Reference(11)
                 .String(9, "Kit").String(10, "#11223344").String(11, "resources").End().ToArray()
         },
@@ -137,37 +136,46 @@ public sealed class PlayerFileTests : IDisposable
 
     public static TheoryData<string, byte[]> RefusedStreams()
     {
+        const string Damaged = "Damaged serialization stream";
         var valid = new NrbfBytes().Header(1).Library(2, "L").StringClass(1, ClassName, 2, Members);
         byte[] With(Func<NrbfBytes, NrbfBytes> tail) => tail(new NrbfBytes().Raw(valid.ToArray())).ToArray();
         return new()
         {
-            { "ends early", [] },
-            { "no stream header", "Name=Ada"u8.ToArray() },
+            // What the player file itself must be.
             { "holds a PlayerProjection", new NrbfBytes().Header(1).Library(2, "L").StringClass(1, "PlayerProjection", 2, Members).String(3, "a").String(4, "b").String(5, "c").String(6, "d").End().ToArray() },
-            { "member AvatarSource", new NrbfBytes().Header(1).Library(2, "L").StringClass(1, ClassName, 2, "Name", "Color", "AvatarPath", "Avatar").Nulls(4).End().ToArray() },
-            { "5 members", new NrbfBytes().Header(1).Library(2, "L").StringClass(1, ClassName, 2, [.. Members, "Level"]).Nulls(5).End().ToArray() },
-            { "no avatar source", With(b => b.Nulls(4).End()) },
-            { "ends early", With(b => b.Nulls(4)) },
-            { "after the end", With(b => b.Nulls(4).End().Raw(0)) },
-            { "version 2.0", new NrbfBytes().Raw(0).Int(1).Int(-1).Int(2).Int(0).End().ToArray() },
-            { "root object 5", new NrbfBytes().Header(5).Library(2, "L").StringClass(1, ClassName, 2, Members).Nulls(4).End().ToArray() },
-            { "unknown library", new NrbfBytes().Header(1).StringClass(1, ClassName, 2, Members).Nulls(4).End().ToArray() },
-            { "missing object 99", With(b => b.Reference(99).Nulls(3).End()) },
-            { "another object", With(b => b.Reference(1).Nulls(2).String(3, "resources").End()) },
-            { "id 3", With(b => b.String(3, "a").String(3, "b").Null().String(4, "resources").End()) },
-            { "null run of 5", With(b => b.Nulls(5).End()) },
-            { "null run of 0", With(b => b.Nulls(0).Nulls(4).End()) },
-            { "outside an object", new NrbfBytes().Header(1).Null().End().ToArray() },
-            { "record type 7", With(b => b.Raw(0x07).Int(3).Raw(0).Int(1).Int(0).Raw(1).Nulls(3).End()) },
-            { "count 2147483647", new NrbfBytes().Header(1).Library(2, "L").Raw(0x05).Int(1).Str(ClassName).Int(int.MaxValue).End().ToArray() },
-            { "ends early", With(b => b.Raw(0x06).Int(3).Raw(0xFF, 0xFF, 0xFF, 0xFF, 0x07).End()) },
-            { "length too long", With(b => b.Raw(0x06).Int(3).Raw(0x80, 0x80, 0x80, 0x80, 0x80, 0x01)) },
-            { "not UTF-8", With(b => b.Raw(0x06).Int(3).Raw(2, 0xC3, 0x28).Nulls(3).End()) },
-            { "Name is not a string", new NrbfBytes().Header(1).Library(2, "L").Raw(0x05).Int(1).Str(ClassName).Int(4)
+            { "member AvatarSource", new NrbfBytes().Header(1).Library(2, "L").StringClass(1, ClassName, 2, "Name", "Color", "AvatarPath", "Avatar").NullEach(4).End().ToArray() },
+            { "5 members", new NrbfBytes().Header(1).Library(2, "L").StringClass(1, ClassName, 2, [.. Members, "Level"]).NullEach(5).End().ToArray() },
+            { "no avatar source", With(b => b.NullEach(4).End()) },
+            { "member Name is not a string", new NrbfBytes().Header(1).Library(2, "L").Raw(0x05).Int(1).Str(ClassName).Int(4)
                 .Str("Name").Str("Color").Str("AvatarPath").Str("AvatarSource").Raw(0, 1, 1, 1, 8).Int(2)
-                .Int(42).Nulls(3).End().ToArray() },
-            { "another object", With(b => b.StringClass(9, "Other", 2, "X").Null().Nulls(3).End()) },
+                .Int(42).NullEach(3).End().ToArray() },
+            { "member Name is not a string", With(b => b.Reference(1).NullEach(2).String(3, "resources").End()) },
+            { "after the end", With(b => b.NullEach(4).End().Raw(0)) },
             { "larger than", new byte[PlayerInfoBuilder.MaxFileBytes + 1] },
+
+            // Faults of the format, which the decoder finds.
+            { Damaged, [] },
+            { Damaged, "Name=Ada"u8.ToArray() },
+            { Damaged, With(b => b.NullEach(4)) },
+            { Damaged, new NrbfBytes().Raw(0).Int(1).Int(-1).Int(2).Int(0).End().ToArray() },
+            { Damaged, new NrbfBytes().Header(5).Library(2, "L").StringClass(1, ClassName, 2, Members).NullEach(4).End().ToArray() },
+            { Damaged, new NrbfBytes().Header(1).StringClass(1, ClassName, 2, Members).NullEach(4).End().ToArray() },
+            { Damaged, With(b => b.Reference(99).NullEach(3).End()) },
+            { Damaged, With(b => b.Raw(0x07).Int(3).Raw(0).Int(1).Int(0).Raw(1).NullEach(3).End()) },
+            { Damaged, With(b => b.StringClass(9, "Other", 2, "X").Null().NullEach(3).End()) },
+            { Damaged, With(b => b.String(3, "a").String(3, "b").Null().String(4, "resources").End()) },
+            { Damaged, new NrbfBytes().Header(1).Null().End().ToArray() },
+            { Damaged, new NrbfBytes().Header(1).Library(2, "L").Raw(0x05).Int(1).Str(ClassName).Int(int.MaxValue).End().ToArray() },
+            { Damaged, With(b => b.Raw(0x06).Int(3).Raw(0xFF, 0xFF, 0xFF, 0xFF, 0x07).End()) },
+            { Damaged, With(b => b.Raw(0x06).Int(3).Raw(0x80, 0x80, 0x80, 0x80, 0x80, 0x01)) },
+            { Damaged, With(b => b.Raw(0x06).Int(3).Raw(2, 0xC3, 0x28).NullEach(3).End()) },
+
+            // Records the format has but .NET's own serializer never writes for a class: runs of
+            // nulls among its members, and a class record without member types.
+            { Damaged, With(b => b.Nulls(4).End()) },
+            { Damaged, new NrbfBytes().Header(40).Library(3, "L").StringClass(40, ClassName, 3, Members).String(41, "resources").Raw(0x0E).Int(3).End().ToArray() },
+            { Damaged, new NrbfBytes().Header(1).Library(2, "X").Raw(0x03).Int(1).Str(ClassName).Int(4)
+                .Str("Name").Str("Color").Str("AvatarPath").Str("AvatarSource").Int(2).NullEach(3).String(9, "resources").End().ToArray() },
         };
     }
 
