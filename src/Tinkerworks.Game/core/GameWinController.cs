@@ -195,8 +195,9 @@ public sealed class GameWinController : Component
             }
         }
 
+        // A demonstration runs unattended to its end panel: no advertisement covers it.
         var ads = AdMobManager.Instance;
-        if (Component.IsAlive(ads))
+        if (Component.IsAlive(ads) && !GameInitializer.Autoplay)
         {
             ads!.ShowInterstitial();
         }

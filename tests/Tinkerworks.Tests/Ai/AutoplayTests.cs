@@ -86,15 +86,17 @@ public sealed class AutoplayTests
     }
 
     [Fact]
-    public void ADemonstrationMatchStoresNoExperienceAndNoFlag()
+    public void ADemonstrationMatchStoresNoExperienceAndNoFlagAndShowsNoAdvertisement()
     {
         using var run = Runner();
         var preferences = run.Runner.Host.Preferences;
         preferences.SetInt("progress/" + PlayerConstants.LocalPlayerSaveKey, 40);
+        using var log = new Tinkerworks.Runtime.LogCapture();
 
         var result = run.Runner.Play(5);
 
         Assert.True(result.Ended);
+        Assert.DoesNotContain("Showing Interstitial", log.Messages(Tinkerworks.Runtime.LogLevel.Information));
         Assert.Equal(40, preferences.GetInt("progress/" + PlayerConstants.LocalPlayerSaveKey));
         foreach (var key in new[] { "NotFirstGame", "Rank1Game", "Rank2Game", "Rank3Game" })
         {
