@@ -39,6 +39,10 @@ public static class MatchesBench
                 for (var i = 0; i < count; i++)
                 {
                     summary.Add(runner.Play(seed + i));
+                    if ((i + 1) % 100 == 0)
+                    {
+                        Console.Error.WriteLine(string.Format(Invariant, "  {0} matches, {1:F0} s, {2} faults", i + 1, summary.WallSeconds, summary.Faults.Count));
+                    }
                 }
             }
 
@@ -108,6 +112,7 @@ public static class MatchesBench
         for (var i = 0; i < matches; i++)
         {
             var result = runner.Play(seed + i);
+            Console.Error.WriteLine(string.Format(Invariant, "  long match {0} ({1} needs record): {2} play turns, {3:F0} s", seed + i, plain ? "plain" : "compact", result.PlayTurns, result.WallSeconds));
             faults += result.Faults.Count;
             foreach (var turn in result.TurnCosts)
             {
