@@ -30,6 +30,7 @@ public sealed class GameWindow : IDisposable
     private string? pendingScreenshot;
     private bool screenshotFailed;
     private int languageRevision = -1;
+    private int displayRevision;
 
     private GameWindow(GameHost host, TextRenderer text, TextureCache textures)
     {
@@ -70,6 +71,7 @@ public sealed class GameWindow : IDisposable
         StartupTrace.Mark("start-up work taken over");
         var window = new GameWindow(host, TextRenderer.Create(fonts), new TextureCache(pictures));
         window.SetIcon();
+        window.OpenAsChosen();
         StartupTrace.Mark("renderers made, icon set");
         return window;
     }
@@ -115,8 +117,10 @@ public sealed class GameWindow : IDisposable
         // The window's own keys, typed or scripted with --press.
         if (host.Input.WasPressed(Key.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            host.Display.SetFullscreen(!host.Display.Fullscreen);
         }
+
+        FollowDisplay();
 
         if (host.Input.WasPressed(Key.F3))
         {
@@ -144,6 +148,40 @@ public sealed class GameWindow : IDisposable
         if (host.Resources.LoadSprite(IconSprite) is { } logo && textures.TryGetPixels(logo, out var icon))
         {
             Raylib.SetWindowIcon(icon);
+        }
+    }
+
+    private void OpenAsChosen()
+    {
+        // The window opened at the chosen (or the command line's) size; full screen comes on top.
+        displayRevision = host.Display.Revision;
+        if (host.Display.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void FollowDisplay()
+    {
+        var display = host.Display;
+        if (display.Revision == displayRevision)
+        {
+            return;
+        }
+
+        displayRevision = display.Revision;
+        if (display.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (!display.Fullscreen)
+        {
+            // A size larger than the screen is made to fit it.
+            var monitor = Raylib.GetCurrentMonitor();
+            var width = Math.Min(display.WindowSize.Width, Math.Max(Raylib.GetMonitorWidth(monitor), DisplaySettings.MinimumSize.Width));
+            var height = Math.Min(display.WindowSize.Height, Math.Max(Raylib.GetMonitorHeight(monitor), DisplaySettings.MinimumSize.Height));
+            Raylib.SetWindowSize(width, height);
         }
     }
 

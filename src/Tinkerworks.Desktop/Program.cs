@@ -34,18 +34,20 @@ using var host = new GameHost(new HostOptions
     DataFolder = folders.Data,
     ConfigFolder = folders.Config,
     Seed = options.Seed,
-    ScreenWidth = options.Size.Width,
-    ScreenHeight = options.Size.Height,
 });
+
+// The window opens the way the player left it, unless the command line asks for a size.
+var size = options.Size ?? host.Display.WindowSize;
+host.Screen.Resize(size.Width, size.Height);
 host.Environment.Opener = UrlOpener.Open;
 GameScenes.Register(host);
 StartupTrace.Mark("host ready");
 
 GameInitializer.Autoplay = options.Autoplay;
 var scene = options.Scene ?? (options.Autoplay ? MatchScene.Name : host.Scenes.All[0].Name);
-if (host.Scenes.Find(scene) == null)
+if (!host.Scenes.CanLoad(scene))
 {
-    Console.Error.WriteLine($"Tinkerworks: no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.All.Select(s => s.Name))})");
+    Console.Error.WriteLine($"Tinkerworks: no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.All.Where(s => s.IsBuildable).Select(s => s.Name))})");
     return 2;
 }
 

@@ -34,8 +34,8 @@ public sealed record CommandLine
     /// <summary>Where to write the start-up timeline, or null.</summary>
     public string? StartupTracePath { get; init; }
 
-    /// <summary>The window size at start.</summary>
-    public (int Width, int Height) Size { get; init; } = (1280, 720);
+    /// <summary>The window size at start, or null for the size the player chose in the settings.</summary>
+    public (int Width, int Height)? Size { get; init; }
 
     /// <summary>Whether every seat of a match, the human's too, is played by the computer.</summary>
     public bool Autoplay { get; init; }
@@ -121,13 +121,9 @@ public sealed record CommandLine
     private static (int, int) WindowSize(IReadOnlyList<string> args, ref int i)
     {
         var text = Value(args, ref i);
-        var parts = text.Split('x');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width >= 640 && height >= 360 && width <= 16384 && height <= 16384)
+        if (Tinkerworks.Runtime.DisplaySettings.TryParseSize(text, out var size))
         {
-            return (width, height);
+            return size;
         }
 
         throw new FormatException($"--size needs WIDTHxHEIGHT of at least 640x360, not '{text}'");

@@ -8,15 +8,15 @@ namespace Tinkerworks.Desktop.Platform;
 public static class UrlOpener
 {
     /// <summary>
-    /// Opens an http or https address. The address travels as one program argument, never
+    /// Opens an http or https address; false (logged) when it is refused or no browser could be started. The address travels as one program argument, never
     /// through a shell, so no part of it can be read as a command.
     /// </summary>
-    public static void Open(Uri address)
+    public static bool Open(Uri address)
     {
         if (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)
         {
             Log.Warning($"Address refused: {address}");
-            return;
+            return false;
         }
 
         var start = new ProcessStartInfo { UseShellExecute = false };
@@ -34,10 +34,12 @@ public static class UrlOpener
         try
         {
             using var process = Process.Start(start);
+            return process != null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Could not open {address.AbsoluteUri}: {e.Message}");
+            return false;
         }
     }
 }

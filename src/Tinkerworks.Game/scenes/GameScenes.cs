@@ -6,15 +6,23 @@ public static class GameScenes
     /// <summary>Scene 0: title, menu and the board preview.</summary>
     public const string MainMenu = "MainMenu";
 
+    /// <summary>Scene 1: the loading screen shown while the next scene loads.</summary>
+    public const string Loading = "Loading";
+
+    /// <summary>Scene 3: the match with the tutorial's guidance.</summary>
+    public const string Tutorial = "Tutorial";
+
     /// <summary>
-    /// Installs the workshop theme and registers every scene in index order. The loading and tutorial scenes take their places
-    /// before and after the match when they arrive: MainMenu, Loading, Match, Tutorial, AdsDemo.
+    /// Installs the workshop theme and registers every scene in index order: MainMenu, Loading,
+    /// Match, Tutorial, AdsDemo. The tutorial's place is kept until its scene is registered there.
     /// </summary>
     public static void Register(GameHost host)
     {
         host.Theme = WorkshopPalette.Theme();
         host.Scenes.Register(MainMenu, MainMenuScene.Build);
+        host.Scenes.Register(Loading, LoadingScene.Build);
         host.Scenes.Register(MatchScene.Name, MatchScene.Build);
+        host.Scenes.Reserve(Tutorial);
         host.Scenes.Register(AdsDemoScene.Name, AdsDemoScene.Build);
     }
 }

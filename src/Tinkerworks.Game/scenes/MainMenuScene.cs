@@ -2,14 +2,19 @@ using System.Numerics;
 using Tinkerworks.Runtime;
 
 /// <summary>
-/// Scene 0: the board preview under a tilted camera, the title at the top and the column of
-/// menu buttons. Buttons whose screens are not part of the game yet are shown greyed.
+/// Scene 0: the board preview under a tilted camera, the title at the top, the column of menu
+/// buttons and the settings screen. Play and Tutorial go through the loading scene; a button
+/// whose scene is not part of the game yet is shown greyed.
 /// </summary>
 public static class MainMenuScene
 {
     private static readonly Vector2 TopCenter = new(0.5f, 0f);
     private static readonly Vector2 TopLeft = new(0f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
+    private static readonly Vector2 BottomCenter = new(0.5f, 1f);
+
+    /// <summary>Canvas order of the settings screen: above the menu and the customization screen.</summary>
+    public const int SettingsSortOrder = 30;
 
     // The menu, top to bottom: object name, caption key, shortcut key.
     private static readonly (string Name, string Caption, Key Shortcut)[] MenuEntries =
@@ -33,9 +38,35 @@ public static class MainMenuScene
 
         var canvas = SceneWidgets.Canvas(host, "MenuCanvas");
         BuildTitle(host, canvas);
-        BuildMenu(host, canvas);
+        BuildMenu(host, canvas, BuildServices(host, canvas), SettingsScreenBuilder.Build(host, SettingsSortOrder));
         BuildFooter(canvas);
         BuildProfile(host, canvas);
+    }
+
+    private static SceneObject BuildServices(GameHost host, SceneObject canvas)
+    {
+        var services = host.CreateObject("Menu");
+        services.AddComponent<GooglePlayServices>();
+        services.AddComponent<AsyncLoaderButton>();
+        var notice = BuildNotice(canvas);
+        services.AddComponent<MoreApps>(m =>
+        {
+            m.address = ShellSettings.Load(host.Resources).MoreAppsAddress;
+            m.notice = notice;
+        });
+        return services;
+    }
+
+    private static MenuNotice BuildNotice(SceneObject canvas)
+    {
+        var obj = SceneWidgets.Place(canvas, "Notice", BottomCenter, new Vector2(0f, -44f), new Vector2(640f, 48f));
+        SceneWidgets.Panel(obj, WorkshopPalette.Tooltip, 12f);
+        var text = obj.CreateChild("Text");
+        text.Rect.Stretch(12f);
+        var label = SceneWidgets.Label(text, string.Empty, TextRole.Body, WorkshopPalette.OnAccent);
+        label.ShrinkToFit = true;
+        obj.SetActive(false);
+        return obj.AddComponent<MenuNotice>(n => n.text = label);
     }
 
     private static void BuildProfile(GameHost host, SceneObject canvas)
@@ -78,14 +109,13 @@ public static class MainMenuScene
         subtitle.AddComponent<Localization.TranslatedText>(t => t.key = "game_subtitle");
     }
 
-    private static void BuildMenu(GameHost host, SceneObject canvas)
+    private static void BuildMenu(GameHost host, SceneObject canvas, SceneObject services, SettingsScreen settings)
     {
         const float ButtonHeight = 46f;
         const float Spacing = 10f;
         const float Padding = 20f;
         var height = (MenuEntries.Length * ButtonHeight) + ((MenuEntries.Length - 1) * Spacing) + (2f * Padding);
         var column = SceneWidgets.Place(canvas, "MenuColumn", TopLeft, new Vector2(64f, 168f), new Vector2(340f, height));
-        column.Rect.Pivot = TopLeft;
         SceneWidgets.Panel(column, WorkshopPalette.Wood.WithAlpha(0.94f), 18f, WorkshopPalette.WoodDark);
         column.AddComponent<LayoutGroup>(l =>
         {
@@ -93,6 +123,8 @@ public static class MainMenuScene
             l.Spacing = Spacing;
         });
 
+        var loader = services.GetComponent<AsyncLoaderButton>()!;
+        var buttons = new Dictionary<string, Button>();
         foreach (var (name, caption, shortcut) in MenuEntries)
         {
             var entry = SceneWidgets.Place(column, name, TopCenter, Vector2.Zero, new Vector2(292f, ButtonHeight));
@@ -104,25 +136,26 @@ public static class MainMenuScene
             };
             var button = SceneWidgets.TranslatedButton(entry, caption, color, textColor);
             button.Shortcut = shortcut;
-            button.Tooltip = shortcut.ToString();
-
-            // Screens that are not part of the game yet stay greyed until they arrive.
-            button.Interactable = name is "Play" or "Quit";
-            if (name == "Play")
-            {
-                button.OnClicked.AddSceneListener(() => host.Scenes.Load(MatchScene.Name));
-            }
-            else if (name == "Quit")
-            {
-                button.OnClicked.AddSceneListener(host.Quit);
-            }
+            entry.AddComponent<Localization.TranslatedTooltip>(t => t.key = caption);
+            buttons[name] = button;
         }
+
+        buttons["Play"].OnClicked.AddSceneListener(() => loader.OnClick(MatchScene.Name));
+        buttons["Tutorial"].OnClicked.AddSceneListener(() => loader.OnClick(GameScenes.Tutorial));
+        buttons["Tutorial"].Interactable = host.Scenes.CanLoad(GameScenes.Tutorial);
+        buttons["Settings"].OnClicked.AddSceneListener(settings.Open);
+        buttons["MoreGames"].OnClicked.AddSceneListener(services.GetComponent<MoreApps>()!.Button);
+        buttons["Quit"].OnClicked.AddSceneListener(host.Quit);
+        services.AddComponent<MainMenuUIManager>(m =>
+        {
+            m.LeaderBoardButton = buttons["Leaderboard"];
+            m.Achievements = buttons["Achievements"];
+        });
     }
 
     private static void BuildFooter(SceneObject canvas)
     {
         var footer = SceneWidgets.Place(canvas, "Footer", BottomRight, new Vector2(-16f, -10f), new Vector2(520f, 24f));
-        footer.Rect.Pivot = BottomRight;
-        SceneWidgets.Label(footer, "F11 full screen  ·  F3 frame statistics", 14f, WorkshopPalette.Ink.WithAlpha(0.7f), alignment: TextAlignment.Right);
+        DialogWidgets.Translated(SceneWidgets.Label(footer, string.Empty, 14f, WorkshopPalette.Ink.WithAlpha(0.7f), alignment: TextAlignment.Right), "menu_footer");
     }
 }

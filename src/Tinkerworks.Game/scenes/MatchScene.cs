@@ -41,6 +41,7 @@ public static class MatchScene
             e.settings = settings;
             e.setupScheme = content.Scheme(playerCount);
         });
+        PauseMenuBuilder.Build(host, canvas, engine);
 
         PlayerChoiceBuilder.Build(dialogs, playerCount - 1);
         ResourcePickerBuilder.Build(dialogs, content);
@@ -124,7 +125,7 @@ public static class MatchScene
     private static void AddDebugControl(SceneObject canvas, DebugGameplay debug)
     {
         var topRight = new Vector2(1f, 0f);
-        var obj = SceneWidgets.Place(canvas, "DebugMoney", topRight, new Vector2(-16f, 16f), new Vector2(96f, 40f));
+        var obj = SceneWidgets.Place(canvas, "DebugMoney", topRight, new Vector2(-88f, 16f), new Vector2(96f, 40f));
         var button = SceneWidgets.Button(obj, "+25$", WorkshopPalette.Wood, WorkshopPalette.OnAccent, 18f);
         button.Shortcut = Key.G;
         obj.AddComponent<Localization.TranslatedTooltip>(t => t.key = "debug_give_money");

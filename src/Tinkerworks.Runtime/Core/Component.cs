@@ -59,7 +59,8 @@ public abstract class Component
 
     internal bool IsAwake { get; set; }
 
-    internal bool IsStarted { get; set; }
+    /// <summary>Whether the component has had its first start.</summary>
+    public bool IsStarted { get; internal set; }
 
     internal bool IsEnabledNow { get; set; }
 

@@ -35,6 +35,7 @@ public sealed class GameHost : IDisposable
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Resources = new ResourceStore(options.ContentRoot);
         Preferences = new PreferencesStore(Path.Combine(options.ConfigFolder, "preferences.json"));
+        Display = new DisplaySettings(Preferences);
         Environment = new AppEnvironment(options.DataFolder, options.Language);
         Scenes = new SceneDirector(this);
         Pointer = new PointerEventSystem(this);
@@ -74,6 +75,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The key-value preferences store.</summary>
     public PreferencesStore Preferences { get; }
+
+    /// <summary>Full screen and window size as the player chose them; the window carries them out.</summary>
+    public DisplaySettings Display { get; }
 
     /// <summary>Data folder, device language, opening addresses.</summary>
     public AppEnvironment Environment { get; }

@@ -42,13 +42,13 @@ public sealed class AppEnvironment
         }
     }
 
-    /// <summary>Opens an address in the browser; the window sets this.</summary>
-    public Action<Uri>? Opener { get; set; }
+    /// <summary>Opens an address in the browser and says whether the browser could be started; the window sets this.</summary>
+    public Func<Uri, bool>? Opener { get; set; }
 
     /// <summary>The last address handed to the browser (tests read it).</summary>
     public Uri? LastOpened { get; private set; }
 
-    /// <summary>Opens an http or https address; anything else is refused and logged.</summary>
+    /// <summary>Opens an http or https address; anything else is refused and logged. False when refused or the browser failed.</summary>
     public bool OpenUrl(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -58,7 +58,6 @@ public sealed class AppEnvironment
         }
 
         LastOpened = uri;
-        Opener?.Invoke(uri);
-        return true;
+        return Opener?.Invoke(uri) ?? true;
     }
 }

@@ -26,6 +26,14 @@ public sealed class LanguageContentTests
         "m_metal",
         "m_plastic",
         "class_inventor",
+
+        // Each language is listed by its own name, whatever the language in use.
+        "language_english",
+        "language_german",
+        "language_french",
+        "language_spanish",
+        "language_romanian",
+        "language_russian",
     };
 
     private static readonly string Folder = Path.Combine(RepositoryPaths.Content, "Languages");

@@ -131,29 +131,10 @@ public sealed class MatchSceneRig : IDisposable
     public void ClickSpot(PawnSpot spot) => ClickAt(PixelOf(spot));
 
     /// <summary>Clicks the middle of a widget as the layout placed it (a widget shown in this frame is placed in the next).</summary>
-    public void Click(Widget widget)
-    {
-        if (!widget.Object.Rect.IsLaidOut)
-        {
-            Test.Frames(1);
-        }
+    public void Click(Widget widget) => Test.Click(widget);
 
-        ClickAt(Host.Screen.ToPixels(widget.ScreenRect.Center, new Vector2(1280f, 720f)));
-    }
-
-    /// <summary>
-    /// Moves the pointer to a pixel, presses it there for one frame and releases it in the next;
-    /// one more frame lets the screen follow what the click changed.
-    /// </summary>
-    public void ClickAt(Vector2 pixel)
-    {
-        Host.Input.MovePointer(pixel);
-        Test.Frames(1);
-        Host.Input.PressPointer(pixel);
-        Test.Frames(1);
-        Host.Input.ReleasePointer(pixel);
-        Test.Frames(2);
-    }
+    /// <summary>Moves the pointer to a pixel and clicks there; one more frame lets the screen follow.</summary>
+    public void ClickAt(Vector2 pixel) => Test.ClickAt(pixel);
 
     /// <summary>Presses a key for one frame.</summary>
     public void Press(Key key)

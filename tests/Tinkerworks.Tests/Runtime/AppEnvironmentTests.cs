@@ -21,11 +21,24 @@ public sealed class AppEnvironmentTests
         using var test = TestHost.Create();
         var environment = test.Host.Environment;
         var handed = new List<Uri>();
-        environment.Opener = handed.Add;
+        environment.Opener = uri =>
+        {
+            handed.Add(uri);
+            return true;
+        };
 
         Assert.Equal(opened, environment.OpenUrl(address));
         Assert.Equal(opened ? 1 : 0, handed.Count);
         Assert.Equal(opened, environment.LastOpened != null);
+    }
+
+    [Fact]
+    public void ABrowserThatCannotStartMakesTheOpeningFail()
+    {
+        using var test = TestHost.Create();
+        test.Host.Environment.Opener = _ => false;
+
+        Assert.False(test.Host.Environment.OpenUrl("https://example.org/"));
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public sealed class MainMenuSceneTests
     }
 
     [Fact]
-    public void TheMenuShowsTheTitleAndItsButtonsInOrderWithPlayAndQuitWorking()
+    public void TheMenuShowsTheTitleAndItsButtonsInOrderWithOnlyTheMissingTutorialGreyed()
     {
         using var test = Loaded();
         var labels = test.Host.FindAll<Label>().Select(l => l.Text).ToList();
@@ -24,8 +24,23 @@ public sealed class MainMenuSceneTests
 
         var buttons = Column(test).Children.Select(c => (c.Name, c.GetComponent<Button>()!)).ToList();
         Assert.Equal(new[] { "Play", "Tutorial", "Leaderboard", "Achievements", "Settings", "MoreGames", "Quit" }, buttons.Select(b => b.Name));
-        Assert.All(buttons, b => Assert.Equal(b.Name is "Play" or "Quit", b.Item2.Interactable));
-        Assert.All(buttons, b => Assert.False(string.IsNullOrEmpty(b.Item2.Tooltip)));
+        Assert.All(buttons, b => Assert.Equal(b.Name != "Tutorial" || test.Host.Scenes.CanLoad(GameScenes.Tutorial), b.Item2.Interactable));
+        Assert.Equal("Play (Enter)", buttons[0].Item2.Tooltip);
+        Assert.All(buttons, b => Assert.EndsWith(")", b.Item2.Tooltip));
+    }
+
+    [Fact]
+    public void AFirstStartWithoutAPlayerFileLogsNeitherAnErrorNorAWarning()
+    {
+        using var test = TestHost.Create();
+        using var log = new LogCapture();
+        GameScenes.Register(test.Host);
+        test.Host.Scenes.LoadNow(GameScenes.MainMenu);
+        test.Frames(3);
+
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.True(log.Contains(LogLevel.Information, PlayerCustomization.NoPlayerFileYet));
     }
 
     [Fact]
@@ -41,7 +56,9 @@ public sealed class MainMenuSceneTests
     public void ClickingAGreyedButtonDoesNothing()
     {
         using var test = Loaded();
-        Click(test, Column(test).FindChild("Tutorial")!);
+        var play = Column(test).FindChild("Play")!;
+        play.GetComponent<Button>()!.Interactable = false;
+        Click(test, play);
 
         Assert.False(test.Host.QuitRequested);
         Assert.Null(test.Host.Pointer.Hovered);
@@ -49,12 +66,13 @@ public sealed class MainMenuSceneTests
     }
 
     [Fact]
-    public void ClickingPlayOpensTheMatch()
+    public void ClickingPlayOpensTheMatchThroughTheLoadingScene()
     {
         using var test = Loaded();
         Click(test, Column(test).FindChild("Play")!);
 
-        Assert.Equal(MatchScene.Name, test.Host.Scenes.Current!.Name);
+        Assert.Equal(GameScenes.Loading, test.Host.Scenes.Current!.Name);
+        test.FramesUntil(() => test.Host.Scenes.Current!.Name == MatchScene.Name, 60);
         Assert.NotNull(Engine.Instance);
     }
 

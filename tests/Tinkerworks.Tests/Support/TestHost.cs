@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tinkerworks.Runtime;
 
 namespace Tinkerworks.Tests.Support;
@@ -50,6 +51,31 @@ public sealed class TestHost : IDisposable
 
     /// <summary>Steps frames covering <paramref name="seconds"/> of time.</summary>
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Step));
+
+    /// <summary>Clicks the middle of a widget as the layout placed it (a widget shown in this frame is placed in the next).</summary>
+    public void Click(Widget widget)
+    {
+        if (!widget.Object.Rect.IsLaidOut)
+        {
+            Frames(1);
+        }
+
+        ClickAt(Host.Screen.ToPixels(widget.ScreenRect.Center, new Vector2(1280f, 720f)));
+    }
+
+    /// <summary>
+    /// Moves the pointer to a pixel, presses it there for one frame and releases it in the next;
+    /// one more frame lets the screen follow what the click changed.
+    /// </summary>
+    public void ClickAt(Vector2 pixel)
+    {
+        Host.Input.MovePointer(pixel);
+        Frames(1);
+        Host.Input.PressPointer(pixel);
+        Frames(1);
+        Host.Input.ReleasePointer(pixel);
+        Frames(2);
+    }
 
     /// <summary>Disposes the host and deletes the temporary folder.</summary>
     public void Dispose()

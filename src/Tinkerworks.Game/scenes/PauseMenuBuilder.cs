@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tinkerworks.Runtime;
+
+/// <summary>
+/// Builds the match's "≡" button at the top right and the pause menu it opens (Resume, Settings,
+/// Return to menu) with the settings screen, each on a canvas above the match's dialogs.
+/// </summary>
+public static class PauseMenuBuilder
+{
+    /// <summary>Canvas order of the pause menu: above the dialogs and the banner.</summary>
+    public const int MenuSortOrder = 30;
+
+    /// <summary>Canvas order of the settings screen opened from it.</summary>
+    public const int SettingsSortOrder = 40;
+
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 ButtonSize = new(300f, 52f);
+
+    /// <summary>
+    /// Builds the menu for <paramref name="engine"/>; the button goes first on <paramref name="canvas"/>,
+    /// so any dialog opened there later lies above it and takes Escape first.
+    /// </summary>
+    public static PauseMenu Build(GameHost host, SceneObject canvas, Engine engine)
+    {
+        var settings = SettingsScreenBuilder.Build(host, SettingsSortOrder);
+        var root = SceneWidgets.Canvas(host, "PauseMenu", MenuSortOrder);
+        root.GetComponent<Canvas>()!.BlocksShortcutsBelow = true;
+        var sheet = DialogWidgets.Dialog(SceneWidgets.Modal(root, "Backdrop"), new Vector2(420f, 316f));
+        DialogWidgets.Title(sheet, "match_paused");
+
+        var menu = root.AddComponent<PauseMenu>(p =>
+        {
+            p.engine = engine;
+            p.settings = settings;
+            p.sceneLoader = root.AddComponent<LoadScene>();
+        });
+        Entry(sheet, 0, "Resume", "button_resume", Key.Escape, WorkshopPalette.Accent).OnClicked.AddSceneListener(menu.Resume);
+        Entry(sheet, 1, "Settings", "menu_settings", Key.S, WorkshopPalette.Paper).OnClicked.AddSceneListener(menu.OpenSettings);
+        Entry(sheet, 2, "ReturnToMenu", "button_return_to_menu", Key.M, WorkshopPalette.Paper).OnClicked.AddSceneListener(menu.ReturnToMenu);
+        root.SetActive(false);
+
+        BuildMenuButton(canvas).OnClicked.AddSceneListener(menu.Pause);
+        return menu;
+    }
+
+    private static Button Entry(SceneObject sheet, int row, string name, string key, Key shortcut, Color color)
+    {
+        var obj = SceneWidgets.Place(sheet, name, new Vector2(0.5f, 0f), new Vector2(0f, 96f + (row * (ButtonSize.Y + 16f))), ButtonSize);
+        var button = SceneWidgets.TranslatedButton(obj, key, color, color == WorkshopPalette.Accent ? WorkshopPalette.OnAccent : WorkshopPalette.Ink);
+        button.Shortcut = shortcut;
+        obj.AddComponent<Localization.TranslatedTooltip>(t => t.key = key);
+        return button;
+    }
+
+    private static Button BuildMenuButton(SceneObject canvas)
+    {
+        var obj = SceneWidgets.Place(canvas, "MenuButton", TopRight, new Vector2(-16f, 16f), new Vector2(60f, 52f));
+        var button = obj.AddComponent<Button>(b =>
+        {
+            b.Color = WorkshopPalette.Paper;
+            b.Shortcut = Key.Escape;
+        });
+        obj.AddComponent<Localization.TranslatedTooltip>(t => t.key = "match_menu");
+
+        // The "≡" sign: three short bars of ink.
+        for (var i = 0; i < 3; i++)
+        {
+            var bar = SceneWidgets.Place(obj, "Bar" + i, new Vector2(0.5f, 0.5f), new Vector2(0f, (i - 1) * 10f), new Vector2(28f, 5f));
+            bar.AddComponent<Image>(b =>
+            {
+                b.Color = WorkshopPalette.Ink;
+                b.CornerRadius = 2.5f;
+            });
+        }
+
+        return button;
+    }
+}

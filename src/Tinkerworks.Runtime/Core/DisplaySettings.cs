@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Tinkerworks.Runtime;
+
+/// <summary>
+/// How the player wants the game shown: full screen, or a window of a chosen size. The game asks
+/// for changes here; the window carries them out (it follows <see cref="Revision"/>). Every change
+/// is remembered in the preferences store, so the next start opens the same way.
+/// </summary>
+public sealed class DisplaySettings
+{
+    /// <summary>Preference key of full screen (integer 0 or 1).</summary>
+    public const string FullscreenKey = "display_fullscreen";
+
+    /// <summary>Preference key of the window size, as "WIDTHxHEIGHT".</summary>
+    public const string WindowSizeKey = "display_window_size";
+
+    /// <summary>The smallest window the game lays out well.</summary>
+    public static readonly (int Width, int Height) MinimumSize = (640, 360);
+
+    /// <summary>The window size before the player chooses one.</summary>
+    public static readonly (int Width, int Height) DefaultSize = (1280, 720);
+
+    private readonly PreferencesStore preferences;
+
+    internal DisplaySettings(PreferencesStore preferences)
+    {
+        this.preferences = preferences;
+        Fullscreen = preferences.GetInt(FullscreenKey, 0) == 1;
+        WindowSize = TryParseSize(preferences.GetString(WindowSizeKey), out var stored) ? stored : DefaultSize;
+    }
+
+    /// <summary>Whether the game covers the whole screen.</summary>
+    public bool Fullscreen { get; private set; }
+
+    /// <summary>The size of the window when not in full screen, in pixels.</summary>
+    public (int Width, int Height) WindowSize { get; private set; }
+
+    /// <summary>Counts the changes asked for; the window applies the settings whenever it moves.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>Reads "WIDTHxHEIGHT" of at least the minimum size; false for anything else.</summary>
+    public static bool TryParseSize(string? text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text?.Split('x');
+        if (parts is not { Length: 2 }
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || width < MinimumSize.Width || height < MinimumSize.Height || width > 16384 || height > 16384)
+        {
+            return false;
+        }
+
+        size = (width, height);
+        return true;
+    }
+
+    /// <summary>The text of a size as <see cref="TryParseSize"/> reads it.</summary>
+    public static string SizeText((int Width, int Height) size) =>
+        size.Width.ToString(CultureInfo.InvariantCulture) + "x" + size.Height.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Asks for full screen on or off, and remembers it.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (on == Fullscreen)
+        {
+            return;
+        }
+
+        Fullscreen = on;
+        preferences.SetInt(FullscreenKey, on ? 1 : 0);
+        Revision++;
+    }
+
+    /// <summary>Asks for a window of this size (used once full screen is off), and remembers it.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        if (!TryParseSize(SizeText((width, height)), out var size))
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"A window of {width}x{height} is smaller than {SizeText(MinimumSize)}.");
+        }
+
+        if (size == WindowSize)
+        {
+            return;
+        }
+
+        WindowSize = size;
+        preferences.SetString(WindowSizeKey, SizeText(size));
+        Revision++;
+    }
+}

@@ -1,0 +1,47 @@
+using Tinkerworks.Runtime;
+using Tinkerworks.Tests.Support;
+
+namespace Tinkerworks.Tests.Runtime;
+
+public sealed class DisplaySettingsTests
+{
+    [Theory]
+    [InlineData("1600x900", true, 1600, 900)]
+    [InlineData("640x360", true, 640, 360)]
+    [InlineData("639x360", false, 1280, 720)]
+    [InlineData("1600X900", false, 1280, 720)]
+    [InlineData("1600x900x2", false, 1280, 720)]
+    [InlineData("-1600x900", false, 1280, 720)]
+    [InlineData("99999x900", false, 1280, 720)]
+    [InlineData("", false, 1280, 720)]
+    public void AStoredSizeIsUsedOnlyWhenItIsAWindowTheGameCanLayOut(string stored, bool valid, int width, int height)
+    {
+        using var test = TestHost.Create();
+        test.Host.Preferences.SetString(DisplaySettings.WindowSizeKey, stored);
+
+        using var host = new GameHost(test.Host.Options);
+
+        Assert.Equal(valid, DisplaySettings.TryParseSize(stored, out _));
+        Assert.Equal((width, height), host.Display.WindowSize);
+        Assert.False(host.Display.Fullscreen);
+    }
+
+    [Fact]
+    public void OnlyARealChangeCountsAndIsStored()
+    {
+        using var test = TestHost.Create();
+        var display = test.Host.Display;
+
+        display.SetWindowSize(1280, 720);
+        display.SetFullscreen(false);
+        Assert.Equal(0, display.Revision);
+        Assert.False(test.Host.Preferences.HasKey(DisplaySettings.WindowSizeKey));
+
+        display.SetWindowSize(1024, 768);
+        display.SetFullscreen(true);
+        Assert.Equal(2, display.Revision);
+        Assert.Equal("1024x768", test.Host.Preferences.GetString(DisplaySettings.WindowSizeKey));
+        Assert.Equal(1, test.Host.Preferences.GetInt(DisplaySettings.FullscreenKey));
+        Assert.Throws<ArgumentOutOfRangeException>(() => display.SetWindowSize(320, 200));
+    }
+}

@@ -1,0 +1,127 @@
+using Localization;
+using Tinkerworks.Runtime;
+
+namespace Tinkerworks.Tests.Shell;
+
+public sealed class SettingsScreenTests
+{
+    [Fact]
+    public void ALanguageChosenInTheListSwitchesEveryTextAtOnceAndTheNextStartKeepsIt()
+    {
+        using var rig = ShellRig.Start();
+        var settings = Open(rig);
+        var german = Array.IndexOf(settings.languages, Language.German);
+        Assert.Equal(["English", "Deutsch", "Français", "Español", "Română", "Русский"], settings.languageList!.Options.Select(o => o.Text));
+
+        rig.Choose(settings.languageList, german);
+
+        Assert.Equal(Language.German, LanguageManager.Instance!.Language);
+        Assert.Equal("Spielen", CaptionOf(rig.MenuButton("Play")));
+        Assert.Equal("Spielen (Eingabe)", rig.MenuButton("Play").Tooltip);
+        Assert.Equal(LanguageManager.Get("settings_title"), Title(rig, settings));
+        Assert.StartsWith(LanguageManager.Get("level") + " ", rig.One<PlayerInfoListener>().levelText!.Text, StringComparison.Ordinal);
+        Assert.All(rig.Host.FindAll<TranslatedText>(includeInactive: true).Where(t => t.IsStarted), t => Assert.Equal(Translated(t), t.Text!.Text));
+        Assert.Equal(german, settings.languageList.Value);
+
+        var options = rig.Host.Options;
+        rig.Host.Dispose();
+        using var again = new GameHost(options);
+        GameScenes.Register(again);
+        again.Scenes.LoadNow(GameScenes.MainMenu);
+        again.Run(2);
+        Assert.Equal(Language.German, LanguageManager.Instance!.Language);
+    }
+
+    [Fact]
+    public void FullScreenAndTheWindowSizeApplyAtOnceAreStoredAndReadAtTheNextStart()
+    {
+        using var rig = ShellRig.Start();
+        var settings = Open(rig);
+        var display = rig.Host.Display;
+        var revision = display.Revision;
+
+        rig.Click(settings.fullscreenToggle!);
+        Assert.True(display.Fullscreen);
+        Assert.True(display.Revision > revision);
+        Assert.False(settings.windowSizeList!.Interactable);
+
+        rig.Click(settings.fullscreenToggle!);
+        Assert.False(display.Fullscreen);
+        Assert.True(settings.windowSizeList.Interactable);
+        var big = Array.IndexOf(settings.windowSizes, (1600, 900));
+        rig.Choose(settings.windowSizeList, big);
+        Assert.Equal((1600, 900), display.WindowSize);
+        rig.Click(settings.fullscreenToggle!);
+
+        var options = rig.Host.Options;
+        rig.Host.Dispose();
+        using var again = new GameHost(options);
+        Assert.True(again.Display.Fullscreen);
+        Assert.Equal((1600, 900), again.Display.WindowSize);
+    }
+
+    [Fact]
+    public void AWindowOfASizeNotOfferedIsListedToo()
+    {
+        using var rig = ShellRig.Start();
+        rig.Host.Display.SetWindowSize(1111, 700);
+        var settings = Open(rig);
+
+        Assert.Equal("1111 × 700", settings.windowSizeList!.Options[settings.windowSizeList.Value].Text);
+        Assert.Equal(settings.windowSizes.Length + 1, settings.windowSizeList.Options.Count);
+    }
+
+    [Fact]
+    public void ThePauseMenuStopsTheMatchOpensTheSameSettingsAndLeadsBackOrToTheMenu()
+    {
+        using var rig = ShellRig.Start(MatchScene.Name);
+        var pause = rig.One<PauseMenu>();
+        var engine = rig.One<Engine>();
+        var menuButton = rig.Host.Roots.Single(r => r.Name == "MatchCanvas").Children[0].GetComponent<Button>()!;
+        Assert.Equal("MenuButton", menuButton.Object.Name);
+
+        rig.Click(menuButton);
+        Assert.True(pause.IsOpen);
+        Assert.True(engine.Paused);
+        Assert.Equal(0f, rig.Host.Clock.TimeScale);
+
+        rig.Press(Key.S);
+        var settings = rig.One<SettingsScreen>();
+        Assert.True(settings.IsOpen);
+        rig.Choose(settings.languageList!, Array.IndexOf(settings.languages, Language.French));
+        Assert.StartsWith(LanguageManager.Get("level_short") + " ", rig.Host.FindAll<PlayerUI>()[0].levelText!.Text, StringComparison.Ordinal);
+        rig.Press(Key.Escape);
+        Assert.False(settings.IsOpen);
+        Assert.True(pause.IsOpen);
+
+        rig.Press(Key.Escape);
+        Assert.False(pause.IsOpen);
+        Assert.False(engine.Paused);
+        Assert.Equal(1f, rig.Host.Clock.TimeScale);
+
+        rig.Press(Key.Escape);
+        Assert.True(pause.IsOpen);
+        rig.Press(Key.M);
+        Assert.Equal(GameScenes.MainMenu, rig.Scene);
+        Assert.Equal(1f, rig.Host.Clock.TimeScale);
+    }
+
+    private static SettingsScreen Open(ShellRig rig)
+    {
+        rig.Click(rig.MenuButton("Settings"));
+        var settings = rig.One<SettingsScreen>();
+        Assert.True(settings.IsOpen);
+        return settings;
+    }
+
+    private static string CaptionOf(Button button) => button.Object.FindChild("Text")!.GetComponent<Label>()!.Text;
+
+    private static string Title(ShellRig rig, SettingsScreen settings) =>
+        settings.Object.GetComponentsInChildren<TranslatedText>(true).Single(t => t.key == "settings_title").Text!.Text;
+
+    private static string Translated(TranslatedText text)
+    {
+        var s = LanguageManager.Get(text.key);
+        return text.format == TextFormatting.Unchanged ? s : text.Text!.Text;
+    }
+}
