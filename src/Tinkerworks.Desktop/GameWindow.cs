@@ -177,11 +177,15 @@ public sealed class GameWindow : IDisposable
 
         if (!display.Fullscreen)
         {
-            // A size larger than the screen is made to fit it.
+            // A size larger than the screen is made to fit it, and the window stays centred on it.
             var monitor = Raylib.GetCurrentMonitor();
-            var width = Math.Min(display.WindowSize.Width, Math.Max(Raylib.GetMonitorWidth(monitor), DisplaySettings.MinimumSize.Width));
-            var height = Math.Min(display.WindowSize.Height, Math.Max(Raylib.GetMonitorHeight(monitor), DisplaySettings.MinimumSize.Height));
+            var screenWidth = Math.Max(Raylib.GetMonitorWidth(monitor), DisplaySettings.MinimumSize.Width);
+            var screenHeight = Math.Max(Raylib.GetMonitorHeight(monitor), DisplaySettings.MinimumSize.Height);
+            var width = Math.Min(display.WindowSize.Width, screenWidth);
+            var height = Math.Min(display.WindowSize.Height, screenHeight);
             Raylib.SetWindowSize(width, height);
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + ((screenWidth - width) / 2), (int)origin.Y + ((screenHeight - height) / 2));
         }
     }
 
