@@ -46,6 +46,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>The per-frame statistics (the F3 overlay shows them).</summary>
     public FrameStats Stats => stats;
 
+    /// <summary>The map of the screen written after every frame (--ui-map), or null.</summary>
+    public UiMap? Map { get; set; }
+
     /// <summary>
     /// Opens the window while <paramref name="work"/> goes on, then takes over its results; null
     /// (after logging why) when no window could be made.
@@ -131,6 +134,9 @@ public sealed class GameWindow : IDisposable
         FollowLanguage();
         host.Tick(seconds);
         stats.EndFrame();
+
+        // Written after the frame's statistics, so the F3 figures leave the map's cost out.
+        Map?.Write(host, host.Clock.FrameCount);
     }
 
     /// <summary>Closes the window and frees what it loaded.</summary>

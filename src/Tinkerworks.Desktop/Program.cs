@@ -71,4 +71,9 @@ if (window == null)
     return 3;
 }
 
+if (options.UiMapPath != null)
+{
+    window.Map = new UiMap(options.UiMapPath);
+}
+
 return window.Run(options.Frames, options.ScreenshotPath, options.Presses);

@@ -7,14 +7,15 @@ public sealed record CommandLine
 {
     /// <summary>The text printed for --help and after a bad argument.</summary>
     public const string Usage =
-        "usage: Tinkerworks [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay] [--startup-trace FILE]\n" +
+        "usage: Tinkerworks [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay] [--startup-trace FILE] [--ui-map FILE]\n" +
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed the random source (replays a match)\n" +
         "  --frames N          run N frames, then exit (with --screenshot: 60 by default)\n" +
         "  --screenshot FILE   after the last frame, save the window as a PNG file\n" +
         "  --press KEY@FRAME   press a key in that frame (repeatable), e.g. --press G@30\n" +
         "  --autoplay          watch a match that plays itself, your seat too (starts in the match; nothing is stored)\n" +
-        "  --startup-trace FILE  write the timeline of the start, up to the first frame, to FILE";
+        "  --startup-trace FILE  write the timeline of the start, up to the first frame, to FILE\n" +
+        "  --ui-map FILE       after every frame, write the visible widgets and pawn spots with their window pixels to FILE (JSON)";
 
     /// <summary>Where to save a screenshot after the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
@@ -33,6 +34,9 @@ public sealed record CommandLine
 
     /// <summary>Where to write the start-up timeline, or null.</summary>
     public string? StartupTracePath { get; init; }
+
+    /// <summary>Where to write the map of the screen after every frame, or null.</summary>
+    public string? UiMapPath { get; init; }
 
     /// <summary>The window size at start, or null for the size the player chose in the settings.</summary>
     public (int Width, int Height)? Size { get; init; }
@@ -75,6 +79,9 @@ public sealed record CommandLine
                     break;
                 case "--startup-trace":
                     result = result with { StartupTracePath = Value(args, ref i) };
+                    break;
+                case "--ui-map":
+                    result = result with { UiMapPath = Value(args, ref i) };
                     break;
                 case "--press":
                     result = result with { Presses = result.Presses.Append(Press(args, ref i)).ToArray() };

@@ -25,7 +25,7 @@ public sealed class CardController : Component
     /// <summary>The purchase panel.</summary>
     public SceneObject? buyCardPanel;
 
-    /// <summary>The panel's buy control, greyed while the human cannot pay.</summary>
+    /// <summary>The panel's buy control; the purchase check turns it on and off.</summary>
     public Button? buyButton;
 
     private CardFactory? factory;
@@ -39,7 +39,7 @@ public sealed class CardController : Component
     /// <summary>Whether <paramref name="p"/> holds the price, lines of one material counted together.</summary>
     public bool CanBuy(Player p) => p.Inventory.HasMaterials(cost);
 
-    /// <summary>Shows the purchase panel in the human's own play turn, its buy control greyed when the price is not held.</summary>
+    /// <summary>Shows the purchase panel in the human's own play turn.</summary>
     public void OpenPanel()
     {
         var match = Engine;
@@ -48,7 +48,6 @@ public sealed class CardController : Component
             return;
         }
 
-        RefreshBuyButton();
         buyCardPanel?.SetActive(true);
     }
 
@@ -101,8 +100,6 @@ public sealed class CardController : Component
         {
             buyCardPanel?.SetActive(false);
         }
-
-        RefreshBuyButton();
     }
 
     /// <inheritdoc/>
@@ -120,14 +117,6 @@ public sealed class CardController : Component
             costText[i].Text = cost[i].Amount.ToString(CultureInfo.InvariantCulture) + "x";
             costImage[i].Sprite = cost[i].Material.Sprite;
             costImage[i].Object.Parent?.SetActive(true);
-        }
-    }
-
-    private void RefreshBuyButton()
-    {
-        if (buyButton != null)
-        {
-            buyButton.Interactable = CanBuy(Engine.CurrentPlayer);
         }
     }
 

@@ -34,6 +34,9 @@ public sealed class GameInitializer : Component
     /// <summary>The player panels; linked to the players before the match starts.</summary>
     public UiController? uiController;
 
+    /// <summary>The supply truck and thief animation; linked to the match controller and the panels before the match starts.</summary>
+    public UiVanController? vanController;
+
     /// <summary>The toy list; given the toys once the first turn has started.</summary>
     public MakeToyList? makeToyList;
 
@@ -147,6 +150,7 @@ public sealed class GameInitializer : Component
         {
             uiController.SetLocalPlayer(human);
             uiController.SetOtherPlayersGroup(opponents);
+            vanController?.Initialize(engine, uiController);
         }
 
         if (Autoplay)

@@ -52,6 +52,9 @@ public sealed class GameWinController : Component
     /// <summary>Level class and level.</summary>
     public Label? classText;
 
+    /// <summary>The supply truck and thief animation, cleared when the match ends.</summary>
+    public UiVanController? vanController;
+
     /// <summary>The toy making panel, hidden by the first-win notice.</summary>
     public SceneObject? MakeToysPanel;
 
@@ -183,6 +186,7 @@ public sealed class GameWinController : Component
 
     private IEnumerator WinAnimation(Player winner)
     {
+        vanController?.ResetVan();
         var human = engine!.GetPlayer(0);
         var won = ReferenceEquals(winner, human);
         var amount = RewardFor(human.Progress.Level, won);

@@ -47,12 +47,6 @@ public sealed class EventMessages : Component
     /// <summary>Handed to the objective tip, which stays until it is closed.</summary>
     public float onTurnSetupGamePhaseDuration = 2f;
 
-    /// <summary>
-    /// Whether this mapper shows the first game's supply truck tip at the first supply (with no
-    /// truck animation in the scene to show it before its ride).
-    /// </summary>
-    public bool showsTruckTip;
-
     /// <summary>The info panel; shown and hidden by activating it.</summary>
     public SceneObject InfoPanel = null!;
 
@@ -281,11 +275,12 @@ public sealed class EventMessages : Component
         }
     }
 
-    /// <summary>Closes the supply truck tip: the first-game opponents, which wait for it, go on.</summary>
-    public void LetTheTruckGoAfterTruckTip()
+    /// <summary>Closes the supply truck tip: the truck sets off for the visited shops, and the first-game opponents, which wait for it, go on.</summary>
+    public void LetTheTruckGoAfterTruckTip(List<MapTile> tiles, UiVanController vanController)
     {
         Engine.FirstTruckTip = false;
         InfoPanel.SetActive(false);
+        vanController.StartVanMovement(tiles);
     }
 
     /// <summary>Closes the tutorial's placement tip after two seconds.</summary>
@@ -366,11 +361,6 @@ public sealed class EventMessages : Component
             cardController.OnCardBought += CardController_OnCardBought;
         }
 
-        if (engine != null)
-        {
-            engine.OnSupplyReceived += Engine_OnSupplyReceived;
-        }
-
         Player.OnToyCreated += Player_OnToyCreated;
         Player.OnResourcesTraded += Player_OnResourcesTraded;
         ActionCard.OnCardUsed += ActionCard_OnCardUsed;
@@ -390,11 +380,6 @@ public sealed class EventMessages : Component
         if (cardController != null)
         {
             cardController.OnCardBought -= CardController_OnCardBought;
-        }
-
-        if (engine != null)
-        {
-            engine.OnSupplyReceived -= Engine_OnSupplyReceived;
         }
 
         Player.OnToyCreated -= Player_OnToyCreated;
@@ -429,7 +414,8 @@ public sealed class EventMessages : Component
             .Replace("#", given + " " + MaterialName(giveId), StringComparison.Ordinal)
             .Replace("&", got + " " + MaterialName(getId), StringComparison.Ordinal);
 
-    private static string TextOf(string key)
+    /// <summary>The text of a tip's key; a missing key is logged and shows the key itself.</summary>
+    public static string TextOf(string key)
     {
         try
         {
@@ -443,14 +429,6 @@ public sealed class EventMessages : Component
     }
 
     private void HideInfoPanel() => InfoPanel.SetActive(false);
-
-    private void Engine_OnSupplyReceived(List<MapTile> tiles, bool isSupply)
-    {
-        if (showsTruckTip && GameInitializer.FirstGame && Engine.FirstTruckTip)
-        {
-            ShowInfo(TextOf(TruckTipKey), LetTheTruckGoAfterTruckTip);
-        }
-    }
 
     private bool BandKeyIsNew(Player human) => Host.Preferences.GetInt(BandKey(human.Progress.Level)) == 0;
 

@@ -232,7 +232,8 @@ public sealed class MessageSystem : Component
             return;
         }
 
-        if (engine.CurrentPlayer.IsControllabe())
+        // A closing banner leaves End turn off while the truck's ride still holds the controls.
+        if (engine.CurrentPlayer.IsControllabe() && !(value && UiVanController.Instance is { HoldsControls: true }))
         {
             panel.EndTurnButton.Interactable = value;
         }

@@ -33,7 +33,6 @@ public static class InfoPanelBuilder
             e.onThief = "message_thief";
             e.onPhaseStart = "message_setup_start";
             e.onTurnSetupGamePhase = "message_setup_start";
-            e.showsTruckTip = true;
             e.InfoPanel = modal;
             e.InfoPanelText = text;
             e.CloseInfoPanel = close;

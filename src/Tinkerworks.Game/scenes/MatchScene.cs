@@ -3,8 +3,9 @@ using Tinkerworks.Runtime;
 
 /// <summary>
 /// The match scene: board, match controller, setup, win check, the player panels, the action
-/// column with its toy list and confirmation, the card and trade dialogs, banner queue, info
-/// panel and the end-of-match panel, wired the way the scene editor would have saved them.
+/// column with its toy list and confirmation, the truck road, the card hand and the card and
+/// trade dialogs, banner queue, info panel and the end-of-match panel, wired the way the scene
+/// editor would have saved them.
 /// </summary>
 public static class MatchScene
 {
@@ -52,6 +53,8 @@ public static class MatchScene
         var actions = ActionBarBuilder.Build(host, canvas, dialogs, engine, settings, toys, trade, shop);
         var panels = PlayerPanelsBuilder.Build(host, canvas, engine, content.Materials, PlayerPanelsBuilder.OpponentPanels, actions.EndTurnButton!);
         blocked._blockIndicator = panels.localPlayerGroup?.blockIndicator;
+        var van = TruckRoadBuilder.Build(host, canvas, content, engine, panels);
+        CardHandBuilder.Build(dialogs, engine, shop, actions, panels.localPlayerGroup!, van);
         AddDebugControl(canvas, match.AddComponent<DebugGameplay>(d => d.engine = engine));
 
         var messages = BannerSceneBuilder.Build(SceneWidgets.Canvas(host, "BannerCanvas", BannerSortOrder));
@@ -59,6 +62,8 @@ public static class MatchScene
         engine._eventMessages = eventMessages;
         var winController = BuildEndPanel(host, canvas);
         eventMessages.winController = winController;
+        van._eventMessages = eventMessages;
+        winController.vanController = van;
 
         match.AddComponent<GameInitializer>(g =>
         {
@@ -68,6 +73,7 @@ public static class MatchScene
             g.engine = engine;
             g.uiController = panels;
             g.makeToyList = toys;
+            g.vanController = van;
             g.usableToys = content.Toys;
             g.winController = winController;
             g.playerCount = playerCount;

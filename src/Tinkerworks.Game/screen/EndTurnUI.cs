@@ -50,6 +50,9 @@ public sealed class EndTurnUI : Component
     /// <summary>The confirmation panel's do-not-show-again switch; while on, the panel never shows.</summary>
     public Toggle? dontShowToggle;
 
+    /// <summary>The card hand's control on the use-card button, which decides when that button works.</summary>
+    public CardInventoryButton? cardsButton;
+
     private Routine? tutorialCheck;
     private bool endRequested;
 
@@ -113,6 +116,30 @@ public sealed class EndTurnUI : Component
 
     /// <summary>Updates the end-turn highlight once.</summary>
     public void enableEndTurnEffect() => Show(endTurnEffect, CanEnd() && EndTurnButton is { Interactable: true });
+
+    /// <summary>Turns the five action buttons off while the supply truck or the thief rides.</summary>
+    public void HoldActions()
+    {
+        SetInteractable(EndTurnButton, false);
+        SetInteractable(MakeToyButton, false);
+        SetInteractable(TradeButton, false);
+        SetInteractable(BuyBonusCard, false);
+        SetInteractable(UseBonusCard, false);
+    }
+
+    /// <summary>
+    /// Gives the action buttons back after a ride: only in the human's own play turn (no skipped
+    /// turn counting down), End turn only once no banner is open and the turn's end was not asked
+    /// for yet, Use card only with a card in hand.
+    /// </summary>
+    public void ReleaseActions()
+    {
+        var human = engine != null && HumanOnTurn() && HumanControls.MayAct(engine, ActionConstants.PlayGame);
+        SetInteractable(EndTurnButton, human && !endRequested && MessageSystem.actionQueue.Count == 0);
+        SetInteractable(MakeToyButton, human);
+        SetInteractable(TradeButton, human);
+        SetInteractable(BuyBonusCard, human);
+    }
 
     /// <summary>The tutorial's check: hides the hints, then after a second of real time shows them again.</summary>
     public IEnumerator CheckIfTutorial()
@@ -180,16 +207,23 @@ public sealed class EndTurnUI : Component
 
     private bool HumanOnTurn() => engine != null && engine.PlayerCount > 0 && engine.CurrentPlayer.IsControllabe();
 
-    // The human's controls work in the human's own turn only; the card hand's control waits for the hand.
+    // The human's controls work in the human's own turn only, and not before the turn's ride is
+    // over; the card hand's control follows the hand.
     private void TurnStarted()
     {
         endRequested = false;
+        if (UiVanController.Instance is { HoldsControls: true })
+        {
+            HoldActions();
+            return;
+        }
+
         var human = HumanOnTurn();
         SetInteractable(EndTurnButton, human);
         SetInteractable(MakeToyButton, human);
         SetInteractable(TradeButton, human);
         SetInteractable(BuyBonusCard, human);
-        SetInteractable(UseBonusCard, false);
+        cardsButton?.Refresh();
     }
 
     // Whatever the human had open closes with the turn.

@@ -58,6 +58,9 @@ public sealed class PlayerUI : Component
     private Engine? engine;
     private UiController? uiController;
     private readonly Dictionary<string, MaterialController> pairs = new(StringComparer.Ordinal);
+
+    // Units handed out or stolen whose pictures have not landed yet: the counters show the inventory without them.
+    private readonly Dictionary<string, int> inFlight = new(StringComparer.Ordinal);
     private Player? player;
     private bool placingPawns;
     private RaycastHit pawnHit;
@@ -124,7 +127,7 @@ public sealed class PlayerUI : Component
         {
             if (counter.Material != null && pairs.TryGetValue(counter.Material.Id, out var paired))
             {
-                paired.SetAmount(player.Inventory.GetMaterialCount(counter.Material.Id));
+                paired.SetAmount(player.Inventory.GetMaterialCount(counter.Material.Id) - InFlight(counter.Material.Id));
             }
         }
 
@@ -169,12 +172,42 @@ public sealed class PlayerUI : Component
         }
     }
 
-    /// <summary>Adds <paramref name="value"/> to the shown count of a material without reading the inventory.</summary>
+    /// <summary>
+    /// Adds <paramref name="value"/> to the shown count of a material without reading the
+    /// inventory; a unit that was expected (<see cref="ExpectMaterialValue"/>) has now arrived.
+    /// </summary>
     public void UpdateMaterialValue(string matId, int value)
     {
+        if (inFlight.TryGetValue(matId, out var waiting) && waiting != 0)
+        {
+            inFlight[matId] = waiting - value;
+        }
+
         if (pairs.TryGetValue(matId, out var counter))
         {
             counter.UpdateAmount(value);
+        }
+    }
+
+    /// <summary>
+    /// Notes that the inventory already holds <paramref name="value"/> units more (or fewer) of a
+    /// material than the counter shall show until they land, so a refresh meanwhile keeps them out.
+    /// </summary>
+    public void ExpectMaterialValue(string matId, int value) => inFlight[matId] = InFlight(matId) + value;
+
+    /// <summary>The units of a material still expected to land.</summary>
+    public int InFlight(string matId) => inFlight.TryGetValue(matId, out var waiting) ? waiting : 0;
+
+    /// <summary>Lands every expected unit at once.</summary>
+    public void LandExpectedMaterials()
+    {
+        foreach (var counter in materials)
+        {
+            var id = counter.Material?.Id;
+            if (id != null && InFlight(id) is var waiting and not 0)
+            {
+                UpdateMaterialValue(id, waiting);
+            }
         }
     }
 

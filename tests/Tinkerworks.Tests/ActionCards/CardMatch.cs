@@ -58,9 +58,9 @@ public sealed class CardMatch : IDisposable
         return match;
     }
 
-    /// <summary>Steps frames until the human's play turn runs (and no skipped turn counts down).</summary>
+    /// <summary>Steps frames until the human's play turn runs (no skipped turn counting down, the truck's ride over).</summary>
     public void ToHumanTurn() =>
-        Rig.Test.FramesUntil(() => Engine.gamePhaseIndex == 1 && Engine.CurrentPlayer == Human && !Blocked.Blocking && MessageSystem.actionQueue.Count == 0, 60 * 60 * 5);
+        Rig.Test.FramesUntil(() => Engine.gamePhaseIndex == 1 && Engine.CurrentPlayer == Human && !Blocked.Blocking && MessageSystem.actionQueue.Count == 0 && !Rig.Van.HoldsControls, 60 * 60 * 5);
 
     /// <summary>Ends the human's turn and steps until the first opponent's turn has started.</summary>
     public void ToOpponentTurn()

@@ -54,8 +54,11 @@ public sealed class MatchSceneRig : IDisposable
     /// <summary>Whether the human is on turn in the setup phase and may place a pawn.</summary>
     public bool HumanMayPlace => Engine.ValidAction(ActionConstants.SetupPawn) && ReferenceEquals(Engine.CurrentPlayer, Human) && HumanPanel.PlacingPawns;
 
-    /// <summary>Whether the human is on turn in the play phase, with no banner under way.</summary>
-    public bool HumanPlays => Engine.ValidAction(ActionConstants.MakeToys) && ReferenceEquals(Engine.CurrentPlayer, Human) && MessageSystem.actionQueue.Count == 0;
+    /// <summary>The truck road's animation.</summary>
+    public UiVanController Van => Host.FindAll<UiVanController>().Single();
+
+    /// <summary>Whether the human is on turn in the play phase, with no banner under way and the turn's ride over.</summary>
+    public bool HumanPlays => Engine.ValidAction(ActionConstants.MakeToys) && ReferenceEquals(Engine.CurrentPlayer, Human) && MessageSystem.actionQueue.Count == 0 && !Van.HoldsControls;
 
     /// <summary>
     /// Loads the match scene. <paramref name="experience"/> is stored for the human first; with
@@ -118,6 +121,30 @@ public sealed class MatchSceneRig : IDisposable
             }
 
             return HumanPlays;
+        });
+    }
+
+    /// <summary>Plays the first game's setup by clicks, closing the tips on the way, until the supply truck's tip shows.</summary>
+    public void UntilTruckTip()
+    {
+        Test.FramesUntil(() =>
+        {
+            if (Events.InfoPanel.ActiveSelf && Events.InfoPanelText.Text.StartsWith("The supply truck", StringComparison.Ordinal))
+            {
+                return true;
+            }
+
+            if (Events.InfoPanel.ActiveSelf)
+            {
+                Click(Events.CloseInfoPanel);
+            }
+            else if (HumanMayPlace)
+            {
+                ClickSpot(FreeSpot());
+                Click(Actions.EndTurnButton!);
+            }
+
+            return false;
         });
     }
 

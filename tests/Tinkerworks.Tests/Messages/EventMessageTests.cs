@@ -241,25 +241,7 @@ public sealed class EventMessageTests
     public void TheFirstSupplyOfTheFirstGameWaitsForTheTruckTip()
     {
         using var rig = FirstGame();
-        rig.Test.FramesUntil(() =>
-        {
-            if (rig.Events.InfoPanel.ActiveSelf && rig.Events.InfoPanelText.Text.StartsWith("The supply truck", StringComparison.Ordinal))
-            {
-                return true;
-            }
-
-            if (rig.Events.InfoPanel.ActiveSelf)
-            {
-                rig.Click(rig.Events.CloseInfoPanel);
-            }
-            else if (rig.HumanMayPlace)
-            {
-                rig.ClickSpot(rig.FreeSpot());
-                rig.Click(rig.Actions.EndTurnButton!);
-            }
-
-            return false;
-        });
+        rig.UntilTruckTip();
         Assert.True(Engine.FirstTruckTip);
 
         rig.Click(rig.Events.CloseInfoPanel);

@@ -1,0 +1,400 @@
+using System.Numerics;
+using Tinkerworks.Runtime;
+
+/// <summary>
+/// The supply truck and the thief on the road under the board. When the truck has handed out
+/// a supply it drives the road, the visited shops and their receivers' markers show, and one
+/// material picture flies from the road to the panel of each receiving pawn's owner, adding 1 to
+/// its counter as it lands; the thief's van drives the same road while one picture per stolen
+/// unit flies out of each robbed panel, taking 1 as it leaves the panel for good. The five action
+/// buttons stay off from the supply until the vehicle has passed and the last picture has landed.
+/// </summary>
+public sealed class UiVanController : Component
+{
+    /// <summary>Finds a material record by id.</summary>
+    public MaterialUtilities? utilities;
+
+    /// <summary>The supply truck.</summary>
+    public Image? vanImage;
+
+    /// <summary>The thief's van.</summary>
+    public Image? thiefImage;
+
+    /// <summary>The start of the road: a point beside the vehicles, under the same parent.</summary>
+    public SceneObject? startPosition;
+
+    /// <summary>The end of the road.</summary>
+    public SceneObject? endPosition;
+
+    /// <summary>Length of one ride, in seconds of game time.</summary>
+    public float moveDuration = 1f;
+
+    /// <summary>One picture per visited shop, in supply order: shows the shop's picture.</summary>
+    public Image[] resourceImages = Array.Empty<Image>();
+
+    /// <summary>Receiver markers of the first visited shop, one per receiving pawn.</summary>
+    public Image[] resource1Players = Array.Empty<Image>();
+
+    /// <summary>Receiver markers of the second visited shop.</summary>
+    public Image[] resource2Players = Array.Empty<Image>();
+
+    /// <summary>Stagger between two flights of one group, in seconds.</summary>
+    public float throwDelay = 0.1f;
+
+    /// <summary>Nominal length of one flight, in seconds of real time.</summary>
+    public float throwDuration = 0.7f;
+
+    /// <summary>How far apart, in canvas units, the pictures leaving a robbed panel set off.</summary>
+    public float throwSpread = 14f;
+
+    /// <summary>Owner of the info panel, which shows the first game's truck tip.</summary>
+    public EventMessages? _eventMessages;
+
+    /// <summary>The idle flying pictures (filled by the scene).</summary>
+    public List<ThrowEffect> throwables = new();
+
+    /// <summary>The pictures in flight now; each goes back to the pool when it lands.</summary>
+    public List<ThrowEffect> usedThrowables = new();
+
+    /// <summary>The receiver markers by visited shop: row 0 the first shop's, row 1 the second's.</summary>
+    public Image[][] resources = Array.Empty<Image[]>();
+
+    /// <summary>The match controller.</summary>
+    public Engine? engine;
+
+    /// <summary>Finds the panel of a player.</summary>
+    public UiController? uiController;
+
+    /// <summary>The vehicle on the road now.</summary>
+    public SceneObject? movingObject;
+
+    /// <summary>Set while a ride is under way, from the supply to the vehicle's arrival.</summary>
+    public bool isMoving;
+
+    /// <summary>Game time driven in the current ride.</summary>
+    public float currentTime;
+
+    private RandomSource? scatter;
+    private bool driving;
+    private float driveDuration;
+    private Vector2 driveFrom;
+    private Vector2 driveTo;
+    private bool holding;
+    private bool waitingForTip;
+    private bool resetting;
+
+    /// <summary>The truck animation of the running match, or null.</summary>
+    public static UiVanController? Instance { get; private set; }
+
+    /// <summary>Whether a ride keeps the action buttons off: from the supply until the vehicle has passed and the last picture has landed.</summary>
+    public bool HoldsControls => holding;
+
+    /// <summary>Raised when a ride that held the action buttons has given them back.</summary>
+    public event Action? OnRideOver;
+
+    /// <summary>Stores the match controller and the panels' owner and listens to the supplies, the thief and the ends of turns.</summary>
+    public void Initialize(Engine engine, UiController uiController)
+    {
+        this.engine = engine;
+        this.uiController = uiController;
+        engine.OnSupplyReceived += Engine_OnSupplyReceived;
+        engine.OnThiefCame += Engine_OnThiefCame;
+        engine.OnTurnEnd += Engine_OnTurnEnd;
+        resources = new[] { resource1Players, resource2Players };
+    }
+
+    /// <summary>The truck sets off for the visited shops, in supply order.</summary>
+    public void Engine_OnSupplyReceived(List<MapTile> tiles, bool isSupply)
+    {
+        SetOff(vanImage);
+
+        // The panels still show the amounts from before the supply; they count up as pictures land.
+        foreach (var tile in tiles)
+        {
+            var material = MaterialOf(tile);
+            foreach (var player in tile.GetConnectedPlayers())
+            {
+                PanelOf(player).ExpectMaterialValue(material.Id, 1);
+            }
+        }
+
+        if (GameInitializer.FirstGame && Engine.FirstTruckTip)
+        {
+            WaitToShowTip(tiles);
+            return;
+        }
+
+        StartVanMovement(tiles);
+    }
+
+    /// <summary>The thief's van drives the road while the stolen units fly out of the robbed panels.</summary>
+    public void Engine_OnThiefCame(Dictionary<Player, Dictionary<string, int>> results)
+    {
+        var thief = SetOff(thiefImage);
+        foreach (var (player, stolen) in results)
+        {
+            var panel = PanelOf(player);
+            foreach (var (material, amount) in stolen)
+            {
+                panel.ExpectMaterialValue(material, -amount);
+            }
+        }
+
+        DriveVan(thief, Require(startPosition).Rect.AnchoredPosition, Require(endPosition).Rect.AnchoredPosition, moveDuration);
+        var target = Vector2.Lerp(RoadPoint(startPosition), RoadPoint(endPosition), 0.7f);
+        scatter ??= new RandomSource(Host.Options.Seed);
+        foreach (var (player, stolen) in results)
+        {
+            var delay = moveDuration / 5f;
+            var panel = PanelOf(player);
+            var from = PanelPoint(panel);
+            foreach (var (id, amount) in stolen)
+            {
+                var material = Require(utilities).Get(id);
+                for (var unit = 0; unit < amount; unit++)
+                {
+                    var offset = new Vector2(scatter.Range(-1, 1), scatter.Range(-1, 1)) * throwSpread;
+                    Throw(panel, material, -1, delay, from + offset, target);
+                    delay += throwDelay;
+                }
+            }
+        }
+    }
+
+    /// <summary>The end of a turn clears the road and lands whatever is still flying.</summary>
+    public void Engine_OnTurnEnd() => ResetVan();
+
+    /// <summary>Shows the first game's truck tip in the info panel; the truck sets off when it is closed.</summary>
+    public void WaitToShowTip(List<MapTile> tiles)
+    {
+        var messages = _eventMessages ?? EventMessages.Instance ?? throw new InvalidOperationException("The truck road has no info panel for its tip.");
+        waitingForTip = true;
+        messages.ShowInfo(EventMessages.TextOf(EventMessages.TruckTipKey), () => messages.LetTheTruckGoAfterTruckTip(tiles, this));
+    }
+
+    /// <summary>The truck's ride to the visited shops, with one picture thrown to the panel of every receiving pawn's owner.</summary>
+    public void StartVanMovement(List<MapTile> tiles)
+    {
+        waitingForTip = false;
+        var truck = movingObject ?? Require(vanImage).Object;
+        DriveVan(truck, Require(startPosition).Rect.AnchoredPosition, Require(endPosition).Rect.AnchoredPosition, moveDuration);
+        if (tiles.Count > resourceImages.Length || tiles.Count > resources.Length)
+        {
+            throw new InvalidOperationException("The truck road shows " + resourceImages.Length + " visited shops, not " + tiles.Count);
+        }
+
+        var middle = Vector2.Lerp(RoadPoint(startPosition), RoadPoint(endPosition), 0.5f);
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
+            var material = MaterialOf(tile);
+            resourceImages[i].Sprite = tile.Block?.Sprite;
+            resourceImages[i].Object.SetActive(true);
+            var delay = moveDuration * 0.5f;
+            var players = tile.GetConnectedPlayers();
+            var markers = resources[i];
+            if (players.Count > markers.Length)
+            {
+                throw new InvalidOperationException("The truck road has " + markers.Length + " receiver markers per shop, not " + players.Count);
+            }
+
+            for (var j = 0; j < players.Count; j++)
+            {
+                var player = players[j];
+                markers[j].Color = player.Color;
+                markers[j].Object.SetActive(true);
+                var panel = PanelOf(player);
+                Throw(panel, material, 1, delay, middle, PanelPoint(panel));
+                delay += throwDelay;
+            }
+        }
+    }
+
+    /// <summary>One ride of <paramref name="vehicle"/> from one road point to the other at constant speed, on game time.</summary>
+    public void DriveVan(SceneObject vehicle, Vector2 startPos, Vector2 endPos, float seconds)
+    {
+        vehicle.Rect.AnchoredPosition = startPos;
+        movingObject = vehicle;
+        driveFrom = startPos;
+        driveTo = endPos;
+        driveDuration = seconds;
+        currentTime = 0f;
+        driving = true;
+        Hold();
+    }
+
+    /// <summary>The vehicle has passed: it hides, and the controls come back once the last picture has landed.</summary>
+    public void ResetStuffAfterTruckPasses(SceneObject vehicle)
+    {
+        vehicle.SetActive(false);
+        isMoving = false;
+        if (Component.IsAlive(TutorialGamePlay.Instance))
+        {
+            return;
+        }
+
+        ReleaseWhenDone();
+    }
+
+    /// <summary>
+    /// Clears the road: both vehicles hide, the ride stops where it is, every picture in flight
+    /// lands at once (its counter change applied) and goes back to the pool, and the shops and
+    /// markers hide. Called at the end of every turn, before every ride and when the match is won.
+    /// </summary>
+    public void ResetVan()
+    {
+        resetting = true;
+        driving = false;
+        isMoving = false;
+        waitingForTip = false;
+        vanImage?.Object.SetActive(false);
+        thiefImage?.Object.SetActive(false);
+        movingObject?.SetActive(false);
+        for (var i = usedThrowables.Count - 1; i >= 0; i--)
+        {
+            if (i < usedThrowables.Count)
+            {
+                usedThrowables[i].Stop();
+            }
+        }
+
+        foreach (var row in resources)
+        {
+            foreach (var marker in row)
+            {
+                marker.Object.SetActive(false);
+            }
+        }
+
+        foreach (var shop in resourceImages)
+        {
+            shop.Object.SetActive(false);
+        }
+
+        // Units that never left (a ride still waiting for its tip) count at once too.
+        if (uiController != null)
+        {
+            foreach (var panel in uiController.AllPanels())
+            {
+                panel.LandExpectedMaterials();
+            }
+        }
+
+        holding = false;
+        resetting = false;
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        Instance = this;
+        resources = new[] { resource1Players, resource2Players };
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (!driving || movingObject == null)
+        {
+            return;
+        }
+
+        currentTime += Time.DeltaTime;
+        var t = driveDuration > 0f ? Math.Clamp(currentTime / driveDuration, 0f, 1f) : 1f;
+        movingObject.Rect.AnchoredPosition = Vector2.Lerp(driveFrom, driveTo, t);
+        if (currentTime >= driveDuration)
+        {
+            driving = false;
+            ResetStuffAfterTruckPasses(movingObject);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (engine != null)
+        {
+            engine.OnSupplyReceived -= Engine_OnSupplyReceived;
+            engine.OnThiefCame -= Engine_OnThiefCame;
+            engine.OnTurnEnd -= Engine_OnTurnEnd;
+        }
+
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private static T Require<T>(T? reference)
+        where T : class =>
+        reference ?? throw new InvalidOperationException("The truck road lacks a " + typeof(T).Name + " reference.");
+
+    private static Vector2 RoadPoint(SceneObject? point) => Require(point).Rect.Resolved.Center;
+
+    private static Vector2 PanelPoint(PlayerUI panel) => panel.MainPanel.Rect.Resolved.Center;
+
+    // A ride begins: the road is cleared, the vehicle shows and the controls wait for it.
+    private SceneObject SetOff(Image? vehicle)
+    {
+        ResetVan();
+        var shown = Require(vehicle).Object;
+        shown.SetActive(true);
+        currentTime = 0f;
+        isMoving = true;
+        movingObject = shown;
+        Hold();
+        return shown;
+    }
+
+    // The tutorial plays its own script over the buttons; the ride leaves them alone there.
+    private void Hold()
+    {
+        if (holding || Component.IsAlive(TutorialGamePlay.Instance))
+        {
+            return;
+        }
+
+        holding = true;
+        EndTurnUI.Instance?.HoldActions();
+    }
+
+    private void ReleaseWhenDone()
+    {
+        if (!holding || resetting || driving || waitingForTip || usedThrowables.Count > 0)
+        {
+            return;
+        }
+
+        holding = false;
+        EndTurnUI.Instance?.ReleaseActions();
+        OnRideOver?.Invoke();
+    }
+
+    // One flight from the pool; with the pool empty (more units at once than pictures) the unit counts at once.
+    private void Throw(PlayerUI panel, GameMaterial material, int change, float delay, Vector2 from, Vector2 to)
+    {
+        if (throwables.Count == 0)
+        {
+            panel.UpdateMaterialValue(material.Id, change);
+            return;
+        }
+
+        var picture = throwables[^1];
+        throwables.RemoveAt(throwables.Count - 1);
+        usedThrowables.Add(picture);
+        var id = material.Id;
+        picture.Begin(material.Sprite, throwDuration, delay, from, to, () => Landed(picture, panel, id, change));
+    }
+
+    private void Landed(ThrowEffect picture, PlayerUI panel, string material, int change)
+    {
+        usedThrowables.Remove(picture);
+        throwables.Add(picture);
+        panel.UpdateMaterialValue(material, change);
+        ReleaseWhenDone();
+    }
+
+    private GameMaterial MaterialOf(MapTile tile) => tile.Block?.Material ?? Require(utilities).Get(tile.Name);
+
+    private PlayerUI PanelOf(Player player) => Require(uiController).GetPlayerUI(player);
+}
