@@ -178,31 +178,31 @@ public sealed class UiVanController : Component
         waitingForTip = false;
         var truck = movingObject ?? Require(vanImage).Object;
         DriveVan(truck, Require(startPosition).Rect.AnchoredPosition, Require(endPosition).Rect.AnchoredPosition, moveDuration);
-        if (tiles.Count > resourceImages.Length || tiles.Count > resources.Length)
-        {
-            throw new InvalidOperationException("The truck road shows " + resourceImages.Length + " visited shops, not " + tiles.Count);
-        }
-
         var middle = Vector2.Lerp(RoadPoint(startPosition), RoadPoint(endPosition), 0.5f);
         for (var i = 0; i < tiles.Count; i++)
         {
             var tile = tiles[i];
             var material = MaterialOf(tile);
-            resourceImages[i].Sprite = tile.Block?.Sprite;
-            resourceImages[i].Object.SetActive(true);
-            var delay = moveDuration * 0.5f;
-            var players = tile.GetConnectedPlayers();
-            var markers = resources[i];
-            if (players.Count > markers.Length)
+
+            // A visit beyond the road's places for shops and markers still throws its pictures.
+            if (i < resourceImages.Length)
             {
-                throw new InvalidOperationException("The truck road has " + markers.Length + " receiver markers per shop, not " + players.Count);
+                resourceImages[i].Sprite = tile.Block?.Sprite;
+                resourceImages[i].Object.SetActive(true);
             }
 
+            var delay = moveDuration * 0.5f;
+            var players = tile.GetConnectedPlayers();
+            var markers = i < resources.Length ? resources[i] : Array.Empty<Image>();
             for (var j = 0; j < players.Count; j++)
             {
                 var player = players[j];
-                markers[j].Color = player.Color;
-                markers[j].Object.SetActive(true);
+                if (j < markers.Length)
+                {
+                    markers[j].Color = player.Color;
+                    markers[j].Object.SetActive(true);
+                }
+
                 var panel = PanelOf(player);
                 Throw(panel, material, 1, delay, middle, PanelPoint(panel));
                 delay += throwDelay;

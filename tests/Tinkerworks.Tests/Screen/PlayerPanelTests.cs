@@ -247,23 +247,36 @@ public sealed class PlayerPanelTests
     {
         using var rig = MatchSceneRig.Load().Start();
         rig.UntilHumanPlays();
-        rig.Panels.supplyAnimated = animated;
+        if (!animated)
+        {
+            Component.Destroy(rig.Van);
+            rig.Panels.supplyAnimated = false;
+            rig.Test.Frames(1);
+        }
+
+        // The truck comes until it brings the human something.
         var shown = Counts(rig.HumanPanel);
+        for (var tries = 0; tries < 200 && shown.SequenceEqual(Held(rig)); tries++)
+        {
+            rig.Test.Seconds(3f);
+            shown = Counts(rig.HumanPanel);
+            rig.Engine.CallForSupply();
+        }
 
-        // A truck that visits every shop reaches every player with a pawn on the board.
-        rig.Engine.Settings.supplyPerTurn = rig.Engine.Tiles.Count;
-        rig.Engine.CallForSupply();
-
-        var held = rig.HumanPanel.materials.Select(c => rig.Human.Inventory.GetMaterialCount(c.Material!.Id)).ToArray();
+        var held = Held(rig);
         Assert.NotEqual(shown, held);
         Assert.Equal(animated ? shown : held, Counts(rig.HumanPanel));
 
-        rig.HumanPanel.UpdateMaterialValue("m_paint", 1);
-        Assert.Equal((animated ? shown[0] : held[0]) + 1, Counts(rig.HumanPanel)[0]);
-
+        // A change of the inventory meanwhile shows at once; the units still in the air stay out of the counters until they land.
+        var wool = Array.FindIndex(rig.HumanPanel.materials, c => c.Material!.Id == "m_wool");
         rig.Human.Inventory.AddMaterial("m_wool", 1);
-        Assert.Equal(rig.HumanPanel.materials.Select(c => rig.Human.Inventory.GetMaterialCount(c.Material!.Id)), Counts(rig.HumanPanel));
+        Assert.Equal((animated ? shown[wool] : held[wool]) + 1, Counts(rig.HumanPanel)[wool]);
+
+        rig.Test.Seconds(3f);
+        Assert.Equal(Held(rig), Counts(rig.HumanPanel));
     }
+
+    private static int[] Held(MatchSceneRig rig) => rig.HumanPanel.materials.Select(c => rig.Human.Inventory.GetMaterialCount(c.Material!.Id)).ToArray();
 
     private static int[] Counts(PlayerUI panel) => panel.materials.Select(c => int.Parse(c.amount!.Text)).ToArray();
 
