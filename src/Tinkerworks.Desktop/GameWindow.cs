@@ -23,11 +23,13 @@ public sealed class GameWindow : IDisposable
     private readonly InputFeed input = new();
     private readonly FrameStats stats = new();
     private readonly TextureCache textures;
+    private readonly VideoTextureCache videos = new();
     private readonly TextRenderer text;
     private readonly WorldRenderer world;
     private readonly WidgetRenderer widgets;
     private readonly FrameStatsOverlay overlay;
     private string? pendingScreenshot;
+    private bool recordingFrame;
     private bool screenshotFailed;
     private int languageRevision = -1;
     private int displayRevision;
@@ -38,7 +40,7 @@ public sealed class GameWindow : IDisposable
         this.text = text;
         this.textures = textures;
         world = new WorldRenderer(textures);
-        widgets = new WidgetRenderer(text, textures);
+        widgets = new WidgetRenderer(text, textures, videos);
         overlay = new FrameStatsOverlay(text);
         host.Draw = DrawFrame;
     }
@@ -81,9 +83,10 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Runs until the window closes, the game quits, or <paramref name="frames"/> frames ran;
-    /// <paramref name="presses"/> are keys pressed in given frames. Returns the exit code.
+    /// <paramref name="presses"/> are keys pressed in given frames; with <paramref name="recordFolder"/>
+    /// every frame is saved there as a numbered PNG file. Returns the exit code.
     /// </summary>
-    public int Run(int? frames, string? screenshotPath, IReadOnlyList<(Key Key, int Frame)> presses)
+    public int Run(int? frames, string? screenshotPath, IReadOnlyList<(Key Key, int Frame)> presses, string? recordFolder = null)
     {
         var fixedStep = frames != null;
         long frame = 0;
@@ -92,6 +95,13 @@ public sealed class GameWindow : IDisposable
             frame++;
             var last = frames != null && frame >= frames.Value;
             pendingScreenshot = last ? screenshotPath : null;
+            recordingFrame = recordFolder != null && pendingScreenshot == null;
+            if (recordFolder != null && recordingFrame)
+            {
+                // Frames of a clip, in order (the window's own frame rate is of no concern here).
+                pendingScreenshot = Path.Combine(recordFolder, "frame_" + frame.ToString("D5", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+            }
+
             for (var i = 0; i < presses.Count; i++)
             {
                 if (presses[i].Frame == frame)
@@ -145,6 +155,7 @@ public sealed class GameWindow : IDisposable
         host.Draw = null;
         text.Dispose();
         textures.Dispose();
+        videos.Dispose();
         Raylib.CloseWindow();
     }
 
@@ -213,6 +224,7 @@ public sealed class GameWindow : IDisposable
         world.Draw(host);
         stats.EndWorld();
         widgets.Draw(host);
+        videos.FreeReleased();
         stats.EndWidgets();
         overlay.Draw(stats, host.Screen.Width);
         if (pendingScreenshot != null)
@@ -241,7 +253,10 @@ public sealed class GameWindow : IDisposable
         Raylib.UnloadImage(image);
         if (saved)
         {
-            Log.Info($"Screenshot saved: {full}");
+            if (!recordingFrame)
+            {
+                Log.Info($"Screenshot saved: {full}");
+            }
         }
         else
         {

@@ -76,4 +76,4 @@ if (options.UiMapPath != null)
     window.Map = new UiMap(options.UiMapPath);
 }
 
-return window.Run(options.Frames, options.ScreenshotPath, options.Presses);
+return window.Run(options.Frames, options.ScreenshotPath, options.Presses, options.RecordFolder);

@@ -7,7 +7,7 @@ public sealed record CommandLine
 {
     /// <summary>The text printed for --help and after a bad argument.</summary>
     public const string Usage =
-        "usage: Tinkerworks [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay] [--startup-trace FILE] [--ui-map FILE]\n" +
+        "usage: Tinkerworks [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR]\n" +
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed the random source (replays a match)\n" +
         "  --frames N          run N frames, then exit (with --screenshot: 60 by default)\n" +
@@ -15,7 +15,8 @@ public sealed record CommandLine
         "  --press KEY@FRAME   press a key in that frame (repeatable), e.g. --press G@30\n" +
         "  --autoplay          watch a match that plays itself, your seat too (starts in the match; nothing is stored)\n" +
         "  --startup-trace FILE  write the timeline of the start, up to the first frame, to FILE\n" +
-        "  --ui-map FILE       after every frame, write the visible widgets and pawn spots with their window pixels to FILE (JSON)";
+        "  --ui-map FILE       after every frame, write the visible widgets and pawn spots with their window pixels to FILE (JSON)\n" +
+        "  --record-frames DIR   save every frame as DIR/frame_NNNNN.png (with --frames, for clips of the game)";
 
     /// <summary>Where to save a screenshot after the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
@@ -31,6 +32,9 @@ public sealed record CommandLine
 
     /// <summary>Keys to press, each in its frame (counted from 1), for scripted runs and window tests.</summary>
     public IReadOnlyList<(Tinkerworks.Runtime.Key Key, int Frame)> Presses { get; init; } = Array.Empty<(Tinkerworks.Runtime.Key, int)>();
+
+    /// <summary>The folder every frame is saved to, or null.</summary>
+    public string? RecordFolder { get; init; }
 
     /// <summary>Where to write the start-up timeline, or null.</summary>
     public string? StartupTracePath { get; init; }
@@ -76,6 +80,9 @@ public sealed record CommandLine
                     break;
                 case "--autoplay":
                     result = result with { Autoplay = true };
+                    break;
+                case "--record-frames":
+                    result = result with { RecordFolder = Value(args, ref i) };
                     break;
                 case "--startup-trace":
                     result = result with { StartupTracePath = Value(args, ref i) };

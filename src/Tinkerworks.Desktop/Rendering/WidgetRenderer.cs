@@ -18,6 +18,7 @@ public sealed class WidgetRenderer
 
     private readonly TextRenderer text;
     private readonly TextureCache textures;
+    private readonly VideoTextureCache videos;
     private Dropdown? openList;
     private CanvasFrame openListFrame;
     private Selectable? tooltipTarget;
@@ -25,11 +26,12 @@ public sealed class WidgetRenderer
     private GameHost? host;
     private WidgetTheme theme = new();
 
-    /// <summary>Makes the pass over the shared text renderer and texture cache.</summary>
-    public WidgetRenderer(TextRenderer text, TextureCache textures)
+    /// <summary>Makes the pass over the shared text renderer and texture caches.</summary>
+    public WidgetRenderer(TextRenderer text, TextureCache textures, VideoTextureCache videos)
     {
         this.text = text;
         this.textures = textures;
+        this.videos = videos;
     }
 
     /// <summary>Draws every active canvas of the host.</summary>
@@ -121,6 +123,10 @@ public sealed class WidgetRenderer
                     break;
                 case RlImage { Enabled: true } image:
                     DrawImage(image, pixels, frame, tone, state);
+                    break;
+                case RawImage { Enabled: true, Texture: { } video } raw when videos.TryGet(video, out var texture):
+                    var target = raw.PreserveAspect ? Fit(pixels, texture.Width, texture.Height) : pixels;
+                    Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), target, Vector2.Zero, 0f, tone.Apply(raw.Color.ToRaylib()));
                     break;
                 case Label { Enabled: true } label:
                     DrawLabel(label, pixels, frame, tone);

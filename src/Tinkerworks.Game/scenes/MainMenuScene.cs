@@ -33,12 +33,13 @@ public static class MainMenuScene
     {
         PersistentObjects.Add(host);
         // Looking past the board's left side puts the board right of the menu column.
-        WorkshopTable.Camera(host, new Vector3(-2.3f, 7.2f, 6.4f), new Vector3(-2.3f, -0.9f, -0.3f));
+        WorkshopTable.Camera(host, new Vector3(0.1f, 10.2f, 9.1f), new Vector3(0.1f, -1.3f, -0.1f));
         MenuBoardPreview.Build(host);
 
         var canvas = SceneWidgets.Canvas(host, "MenuCanvas");
         BuildTitle(host, canvas);
         BuildMenu(host, canvas, BuildServices(host, canvas), SettingsScreenBuilder.Build(host, SettingsSortOrder));
+        VideoPanelBuilder.Build(host, canvas);
         BuildFooter(canvas);
         BuildProfile(host, canvas);
     }

@@ -12,6 +12,15 @@ public sealed class ShellSettings
     /// <summary>The window sizes the settings screen offers, as "WIDTHxHEIGHT".</summary>
     public string[] WindowSizes { get; init; } = Array.Empty<string>();
 
+    /// <summary>The main menu's clip, a resource path with its extension.</summary>
+    public string VideoClip { get; init; } = string.Empty;
+
+    /// <summary>The clip's first frame as a picture, shown until the clip plays and instead of it when it cannot.</summary>
+    public string VideoStill { get; init; } = string.Empty;
+
+    /// <summary>How long the panel waits for the clip to be ready, in seconds.</summary>
+    public float VideoPrepareSeconds { get; init; } = 1f;
+
     /// <summary>Reads the record from the content folder.</summary>
     public static ShellSettings Load(ResourceStore resources) => resources.LoadRecord<ShellSettings>(ResourcePath);
 }

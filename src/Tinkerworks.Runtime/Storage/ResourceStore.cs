@@ -111,6 +111,9 @@ public sealed class ResourceStore
             ?? throw new InvalidDataException($"Empty record at '{path}'.");
     }
 
+    /// <summary>The file of a path that names its own extension (a video clip, say), or null when absent or refused.</summary>
+    public string? LocateFile(string path) => Resolve(path, string.Empty);
+
     /// <summary>Whether some file exists for the path.</summary>
     public bool Exists(string path) => Resolve(path, ".png", ".txt", ".json", string.Empty) != null;
 

@@ -1,0 +1,116 @@
+namespace Tinkerworks.Runtime;
+
+/// <summary>
+/// Plays a clip into a <see cref="VideoTexture"/>: <see cref="Prepare"/> starts the decoder, and
+/// once playing, each frame shows the clip's frame that is due by the clip's own rate (in real
+/// time, so a paused game does not hold it). At the end the last frame stays.
+/// </summary>
+public sealed class VideoPlayer : Component
+{
+    /// <summary>The clip's file.</summary>
+    public string? clip;
+
+    /// <summary>Makes the decoder of a clip; the default runs the ffmpeg program found on the search path.</summary>
+    public Func<IVideoDecoder> decoderFactory = () => new FfmpegVideoDecoder();
+
+    private IVideoDecoder? decoder;
+    private string? missing;
+    private double playedSeconds;
+    private long framesShown;
+
+    /// <summary>The frames, once the clip's size is known.</summary>
+    public VideoTexture? Texture { get; private set; }
+
+    /// <summary>Whether the clip is ready to show its first frame.</summary>
+    public bool IsPrepared
+    {
+        get
+        {
+            if (decoder?.Info is not { } info || !decoder.HasFrame)
+            {
+                return false;
+            }
+
+            Texture ??= new VideoTexture(info.Width, info.Height);
+            return true;
+        }
+    }
+
+    /// <summary>Whether frames are being shown.</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Why the clip cannot play, once that is known, else null.</summary>
+    public string? Error => missing ?? decoder?.Failure;
+
+    /// <summary>How many frames have been shown since the clip began.</summary>
+    public long FramesShown => framesShown;
+
+    /// <summary>Starts getting the clip ready, from its first frame; does nothing when it already is.</summary>
+    public void Prepare()
+    {
+        if (decoder != null)
+        {
+            return;
+        }
+
+        missing = clip == null || !File.Exists(clip) ? "the clip file is missing" : null;
+        if (missing == null)
+        {
+            decoder = decoderFactory();
+            decoder.Open(clip!);
+        }
+    }
+
+    /// <summary>Starts showing frames from the clip's beginning; false while the clip is not prepared.</summary>
+    public bool Play()
+    {
+        if (!IsPrepared)
+        {
+            return false;
+        }
+
+        playedSeconds = 0d;
+        framesShown = 0;
+        IsPlaying = true;
+        return true;
+    }
+
+    /// <summary>Stops and lets the decoder go; the next <see cref="Prepare"/> reads the clip from its beginning again.</summary>
+    public void Stop()
+    {
+        IsPlaying = false;
+        decoder?.Dispose();
+        decoder = null;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void Update()
+    {
+        if (!IsPlaying || decoder?.Info is not { } info)
+        {
+            return;
+        }
+
+        playedSeconds += Time.UnscaledDeltaTime;
+
+        // The first frame is due at once; a late frame is skipped over rather than played slowly.
+        var due = (long)(playedSeconds * info.FrameRate) + 1;
+        while (framesShown < due && decoder.TryTakeFrame(out var frame))
+        {
+            decoder.ReturnBuffer(Texture!.Swap(frame));
+            framesShown++;
+        }
+
+        if (decoder.IsEnded && !decoder.HasFrame)
+        {
+            IsPlaying = false;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnDestroy()
+    {
+        Stop();
+        Texture?.Release();
+    }
+}
