@@ -100,7 +100,9 @@ public sealed class WorldRenderer
             if (hasPicture)
             {
                 var scale = new Vector2(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length());
-                Shapes3D.Billboard(world.Translation, cameraRight, cameraUp, scale, picture, tint);
+                var pivot = surface.BillboardPivot;
+                var center = world.Translation + (cameraRight * ((0.5f - pivot.X) * scale.X)) + (cameraUp * ((pivot.Y - 0.5f) * scale.Y));
+                Shapes3D.Billboard(center, cameraRight, cameraUp, scale, picture, tint);
             }
 
             return;

@@ -20,4 +20,10 @@ public sealed class Surface : Component
 
     /// <summary>Whether the picture faces the camera (a billboard) instead of lying on top.</summary>
     public bool Billboard { get; set; }
+
+    /// <summary>
+    /// The point of a billboard's picture that sits at the object's position, from its top left
+    /// (0, 0) to its bottom right (1, 1); the middle by default.
+    /// </summary>
+    public System.Numerics.Vector2 BillboardPivot { get; set; } = new(0.5f, 0.5f);
 }

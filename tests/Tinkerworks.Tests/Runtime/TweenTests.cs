@@ -140,4 +140,58 @@ public sealed class TweenTests : IDisposable
         test.Frames(1);
         Assert.True(pulse.IsActive);
     }
+
+    [Fact]
+    public void ALoopTweenBobsThereAndBackWhileShownAndRewindsToItsRest()
+    {
+        var rest = mover.LocalPosition;
+        var bob = mover.AddComponent<LoopTween>(t =>
+        {
+            t.Offset = new Vector3(0f, 1f, 0f);
+            t.Period = 1f;
+            t.Ease = Ease.Linear;
+            t.PlayWhenShown = true;
+        });
+        Assert.True(bob.IsActive);
+
+        test.Seconds(0.75f);
+        Assert.Equal(rest.Y + 0.75f, mover.LocalPosition.Y, 0.02f);
+        test.Seconds(0.5f);
+        Assert.Equal(rest.Y + 0.75f, mover.LocalPosition.Y, 0.02f);
+
+        // Shown again, it starts from its first frame; rewound, it rests where it began.
+        mover.SetActive(false);
+        mover.SetActive(true);
+        Assert.Equal(rest, mover.LocalPosition);
+        test.Seconds(0.5f);
+        bob.Rewind();
+        Assert.Equal(rest, mover.LocalPosition);
+        Assert.False(bob.IsActive);
+    }
+
+    [Fact]
+    public void ALoopTweenOnAWidgetGrowsAndFadesItThenStartsOver()
+    {
+        var canvas = Host.CreateObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var ring = canvas.CreateChild("ring");
+        ring.Rect.SizeDelta = new Vector2(40f, 40f);
+        var image = ring.AddComponent<Image>();
+        var ripple = ring.AddComponent<LoopTween>(t =>
+        {
+            t.GrowTo = 2f;
+            t.FadeTo = 0f;
+            t.PingPong = false;
+            t.Period = 1f;
+            t.Ease = Ease.Linear;
+        });
+        ripple.Restart();
+
+        test.Seconds(0.5f);
+        Assert.Equal(60f, ring.Rect.SizeDelta.X, 1f);
+        Assert.Equal(0.5f, image.Color.A, 0.02f);
+        test.Seconds(0.75f);
+        Assert.Equal(50f, ring.Rect.SizeDelta.X, 1f);
+        Assert.Equal(0.75f, image.Color.A, 0.02f);
+    }
 }
