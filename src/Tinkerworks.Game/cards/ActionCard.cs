@@ -49,7 +49,7 @@ public abstract class ActionCard
     /// <summary>The match controller of the card's deck.</summary>
     protected Engine Engine => Deck?.Engine ?? throw new InvalidOperationException($"The card {Config.Id} is in no match.");
 
-    /// <summary>Raises <see cref="OnCardUsed"/> when it has handlers.</summary>
+    /// <summary>Raises <see cref="OnCardUsed"/> when it has handlers, then asks for the first game's hints.</summary>
     public void TriggerOnActionCardUsed(Player? target, string[]? parameters)
     {
         if (OnCardUsed == null)
@@ -58,6 +58,10 @@ public abstract class ActionCard
         }
 
         OnCardUsed(this, target, parameters);
+        if (Deck?.Engine is { WantsHints: true } match)
+        {
+            match.CheckForHints();
+        }
     }
 
     /// <inheritdoc/>

@@ -100,6 +100,12 @@ public sealed class CardController : Component
         {
             buyCardPanel?.SetActive(false);
         }
+
+        if (Engine.WantsHints)
+        {
+            Engine.CheckForHints();
+            Engine.CanUseCard();
+        }
     }
 
     /// <inheritdoc/>

@@ -19,6 +19,21 @@ public sealed class Engine : Component
     /// <summary>The end-turn hint timer of the first game, when one runs.</summary>
     public Routine? EndTurnTimer;
 
+    /// <summary>The first game's hint over the make-toy control.</summary>
+    public TutorialIndicator? MakeToy;
+
+    /// <summary>The first game's hint over the trade control.</summary>
+    public TutorialIndicator? TradeResources;
+
+    /// <summary>The first game's hint over the buy-card control.</summary>
+    public TutorialIndicator? BuyBonusCard;
+
+    /// <summary>The first game's hint over the use-card control.</summary>
+    public TutorialIndicator? UseBonusCard;
+
+    /// <summary>The first game's hint over the end-turn control.</summary>
+    public TutorialIndicator? EndTurn;
+
     internal GameSettings? settings;
     internal SetupScheme? setupScheme;
 
@@ -177,6 +192,12 @@ public sealed class Engine : Component
         currentPlayerIndex = (phase.CurrentPlayer() + playerOffset) % PlayerCount;
         phase.StartTurn();
         OnTurnStart?.Invoke();
+        if (GameInitializer.FirstGame && CurrentPlayer.IsControllabe())
+        {
+            StopRoutine(EndTurnTimer);
+            EndTurnTimer = StartRoutine(EndTurnIndicatorTimer());
+        }
+
         CurrentPlayer.StartTurn();
     }
 
@@ -193,6 +214,9 @@ public sealed class Engine : Component
         }
 
         endRequestedTurn = turnSerial;
+
+        // However the turn ends (a blocked turn too), its end-turn hint must not fire in the next one.
+        StopEndTurnHint();
 
         if (MessageSystem.actionQueue.Count == 0 && gamePhaseIndex != 0 && !CurrentPlayer.IsControllabe())
         {
@@ -389,6 +413,116 @@ public sealed class Engine : Component
         }
     }
 
+    /// <summary>Whether hints are asked for now: the first game, with the human on turn.</summary>
+    public bool WantsHints => GameInitializer.FirstGame && PlayerCount > 0 && CurrentPlayer.IsControllabe();
+
+    /// <summary>Starts a hint's animations afresh and shows it.</summary>
+    public void EnableIndicator(TutorialIndicator? indicator)
+    {
+        if (indicator != null)
+        {
+            indicator.ResetIndicator();
+            indicator.Object.SetActive(true);
+        }
+    }
+
+    /// <summary>Hides a hint.</summary>
+    public void DisableIndicator(TutorialIndicator? indicator) => indicator?.Object.SetActive(false);
+
+    /// <summary>Hides the make-toy, trade, buy-card and use-card hints; the end-turn hint stays.</summary>
+    public void DisableAllIndicators()
+    {
+        HideShown(BuyBonusCard);
+        HideShown(MakeToy);
+        HideShown(UseBonusCard);
+        HideShown(TradeResources);
+    }
+
+    /// <summary>Shows the hints of what the current player can do now: make a toy, buy a card, trade.</summary>
+    public void CheckForHints()
+    {
+        Log.Info("Checking for hints");
+        DisableAllIndicators();
+        CanMakeToy();
+        CanBuyCard();
+        CanTradeResource();
+    }
+
+    /// <summary>Shows the make-toy hint when the current player can make a toy of the toy list.</summary>
+    public void CanMakeToy()
+    {
+        var list = EndTurnUI.Instance?.BuyToy;
+        if (list == null)
+        {
+            return;
+        }
+
+        foreach (var toy in list.Toys)
+        {
+            if (CurrentPlayer.CanMakeToy(toy))
+            {
+                EnableIndicator(MakeToy);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Shows the buy-card hint when the current player can pay for a card.</summary>
+    public void CanBuyCard()
+    {
+        var shop = EndTurnUI.Instance?.CardCtrl;
+        if (shop != null && shop.CanBuy(CurrentPlayer))
+        {
+            EnableIndicator(BuyBonusCard);
+        }
+    }
+
+    /// <summary>Shows the trade hint when the current player holds 4 units or more of a material.</summary>
+    public void CanTradeResource()
+    {
+        // A fixed 4, whatever the trade ratio: enough to show that trading exists.
+        foreach (var pair in CurrentPlayer.Inventory.GetMaterials())
+        {
+            if (pair.Value > 3)
+            {
+                EnableIndicator(TradeResources);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Shows the use-card hint when the current player holds a card.</summary>
+    public void CanUseCard()
+    {
+        if (CurrentPlayer.Deck.GetCardsCount() >= 1)
+        {
+            EnableIndicator(UseBonusCard);
+        }
+    }
+
+    /// <summary>The end-turn hint: after 10 seconds of the human's turn, shown once End turn can be pressed.</summary>
+    public IEnumerator EndTurnIndicatorTimer()
+    {
+        yield return WaitForSecondsCacher.Get(10f);
+        while (EndTurnUI.Instance?.EndTurnButton is not { Interactable: true })
+        {
+            yield return null;
+        }
+
+        if (EndTurn != null)
+        {
+            EndTurn.Object.SetActive(true);
+        }
+    }
+
+    /// <summary>Stops a running end-turn hint timer and hides the end-turn hint.</summary>
+    public void StopEndTurnHint()
+    {
+        StopRoutine(EndTurnTimer);
+        EndTurnTimer = null;
+        HideShown(EndTurn);
+    }
+
     /// <inheritdoc/>
     protected override void Awake() => Instance = this;
 
@@ -402,6 +536,14 @@ public sealed class Engine : Component
         foreach (var tile in tiles)
         {
             OnTurnEnd -= tile.StopAnimations;
+        }
+    }
+
+    private static void HideShown(TutorialIndicator? indicator)
+    {
+        if (indicator != null && indicator.IsShown)
+        {
+            indicator.Object.SetActive(false);
         }
     }
 

@@ -168,10 +168,9 @@ public sealed class GameWinController : Component
         GameIsWon = true;
         Winner = player;
         var matchEngine = engine!;
-        if (GameInitializer.FirstGame && matchEngine.EndTurnTimer != null)
+        if (GameInitializer.FirstGame)
         {
-            matchEngine.StopRoutine(matchEngine.EndTurnTimer);
-            matchEngine.EndTurnTimer = null;
+            matchEngine.StopEndTurnHint();
         }
 
         if (text != null)

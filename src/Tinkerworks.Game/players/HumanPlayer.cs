@@ -10,11 +10,16 @@ public sealed class HumanPlayer : Player
     /// <inheritdoc/>
     public override bool IsControllabe() => true;
 
-    /// <summary>Takes the recipe's materials line by line and announces the toy; does nothing when short.</summary>
+    /// <summary>Takes the recipe's materials line by line, asks for the first game's hints and announces the toy; does nothing when short.</summary>
     public override void MakeToy(Toy toy)
     {
         if (TakeMaterials(toy))
         {
+            if (Engine.WantsHints)
+            {
+                Engine.CheckForHints();
+            }
+
             TriggerOnToyCreated(toy);
         }
     }

@@ -212,10 +212,12 @@ public sealed class TradeController : Component
             Log.Info("We are registering an abnormal trade");
             Close();
             cardTrade();
+            AskForHints();
             return;
         }
 
         Player.OnResourcesTraded?.Invoke(Engine.CurrentPlayer, amountToGet, ratio, toGive, toGet);
+        AskForHints();
         GenerateAmounts();
         GenerateOptions();
         PlayerMatChanged(PlayerMaterials.Value);
@@ -231,6 +233,7 @@ public sealed class TradeController : Component
         if (Exchange(amountToGet, ratio, toGive, toGet))
         {
             Player.OnResourcesTraded?.Invoke(Engine.CurrentPlayer, amountToGet, ratio, toGive, toGet);
+            AskForHints();
         }
     }
 
@@ -328,5 +331,14 @@ public sealed class TradeController : Component
 
         inventory.AddMaterial(toGet, amountToGet);
         return true;
+    }
+
+    // After a trade in the first game, the hints follow what the human holds now.
+    private void AskForHints()
+    {
+        if (Engine.WantsHints)
+        {
+            Engine.CheckForHints();
+        }
     }
 }

@@ -19,12 +19,18 @@ public static class MatchScene
     public const int BannerSortOrder = 15;
 
 
+    /// <summary>What a scene built on the match (the tutorial) adds its own parts to.</summary>
+    public sealed record Parts(ContentLibrary Content, Engine Engine, MapLoader Board, UiController Panels, EndTurnUI Actions, CardController Shop, SceneObject Canvas);
+
     /// <summary>Builds the scene into the host.</summary>
-    public static void Build(GameHost host)
+    public static void Build(GameHost host) => Build(host, "workshop");
+
+    /// <summary>Builds a match on the board layout stored under "Layouts/<paramref name="layoutName"/>".</summary>
+    public static Parts Build(GameHost host, string layoutName)
     {
         PersistentObjects.Add(host);
         var content = new ContentLibrary(host.Resources);
-        var layout = content.Layout("workshop");
+        var layout = content.Layout(layoutName);
 
         WorkshopTable.Camera(host, new Vector3(0f, 7.4f, 5.4f), new Vector3(0f, -0.6f, 0.2f));
         WorkshopTable.Build(host, layout);
@@ -55,6 +61,7 @@ public static class MatchScene
         blocked._blockIndicator = panels.localPlayerGroup?.blockIndicator;
         var van = TruckRoadBuilder.Build(host, canvas, content, engine, panels);
         CardHandBuilder.Build(dialogs, engine, shop, actions, panels.localPlayerGroup!, van);
+        HintIndicatorBuilder.Build(host, engine, actions);
         AddDebugControl(canvas, match.AddComponent<DebugGameplay>(d => d.engine = engine));
 
         var messages = BannerSceneBuilder.Build(SceneWidgets.Canvas(host, "BannerCanvas", BannerSortOrder));
@@ -81,6 +88,7 @@ public static class MatchScene
             g.localPlayer = content.HumanProfile();
             g.otherPlayers = content.OpponentProfiles();
         });
+        return new Parts(content, engine, mapLoader, panels, actions, shop, canvas);
     }
 
     private static GameWinController BuildEndPanel(GameHost host, SceneObject canvas)

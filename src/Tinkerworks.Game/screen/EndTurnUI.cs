@@ -87,6 +87,12 @@ public sealed class EndTurnUI : Component
 
         endRequested = true;
         panel?.SetActive(false);
+        if (GameInitializer.FirstGame)
+        {
+            engine!.DisableAllIndicators();
+            engine.StopEndTurnHint();
+        }
+
         engine!.CurrentPlayer.EndTurn();
     }
 

@@ -1,0 +1,32 @@
+using Tinkerworks.Runtime;
+
+/// <summary>One hint over an action control: a pulsing circle and a hand tapping on it.</summary>
+public sealed class TutorialIndicator : Component
+{
+    /// <summary>The circle's ripple.</summary>
+    public LoopTween? CircleAnim;
+
+    /// <summary>The hand's tapping.</summary>
+    public LoopTween? HandAnim;
+
+    /// <summary>The circle's picture.</summary>
+    public Image? CircleImage;
+
+    /// <summary>Whether the hint is shown.</summary>
+    public bool IsShown => Object.ActiveSelf;
+
+    /// <summary>Makes the circle opaque white and starts both animations from their beginning.</summary>
+    public void ResetIndicator()
+    {
+        // The ripple fades the circle; rewound first, it takes the opaque white as its rest colour.
+        CircleAnim?.Rewind();
+        if (CircleImage != null)
+        {
+            CircleImage.Color = Color.White;
+        }
+
+        CircleAnim?.Restart();
+        HandAnim?.Rewind();
+        HandAnim?.Restart();
+    }
+}
