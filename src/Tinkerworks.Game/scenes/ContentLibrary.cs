@@ -100,6 +100,16 @@ public sealed class ContentLibrary
         };
     }
 
+    /// <summary>The tutorial's record, "Records/tutorial".</summary>
+    public TutorialRecord Tutorial()
+    {
+        var node = ReadObject("Records/tutorial");
+        return new TutorialRecord(
+            node["spots"]!.AsArray().Select(p => (p![0]!.GetValue<int>(), p[1]!.GetValue<int>())).ToArray(),
+            node["pawnWaitTime"]!.GetValue<float>(),
+            node["nameWaitTime"]!.GetValue<float>());
+    }
+
     /// <summary>Gives a settings component the authored match tunables (done inside a scene build).</summary>
     public void ApplySettings(GameSettings settings)
     {

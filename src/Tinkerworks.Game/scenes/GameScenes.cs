@@ -14,7 +14,7 @@ public static class GameScenes
 
     /// <summary>
     /// Installs the workshop theme and registers every scene in index order: MainMenu, Loading,
-    /// Match, Tutorial, AdsDemo. The tutorial's place is kept until its scene is registered there.
+    /// Match, Tutorial, AdsDemo.
     /// </summary>
     public static void Register(GameHost host)
     {
@@ -22,7 +22,7 @@ public static class GameScenes
         host.Scenes.Register(MainMenu, MainMenuScene.Build);
         host.Scenes.Register(Loading, LoadingScene.Build);
         host.Scenes.Register(MatchScene.Name, MatchScene.Build);
-        host.Scenes.Reserve(Tutorial);
+        host.Scenes.Register(Tutorial, TutorialScene.Build);
         host.Scenes.Register(AdsDemoScene.Name, AdsDemoScene.Build);
     }
 }

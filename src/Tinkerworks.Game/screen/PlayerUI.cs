@@ -226,6 +226,16 @@ public sealed class PlayerUI : Component
         }
     }
 
+    /// <summary>
+    /// Ends this setup turn's placement for a pawn placed on the player's behalf (by the
+    /// tutorial): a click places no second pawn, and Undo does not take that one back.
+    /// </summary>
+    public void EndPlacement()
+    {
+        placingPawns = false;
+        spot = null;
+    }
+
     /// <summary>Fades the background in to the active colour after one fade's length (the tutorial's end of turn).</summary>
     public void setEndTurnForTutorial()
     {

@@ -64,7 +64,13 @@ public sealed class MatchSceneRig : IDisposable
     /// Loads the match scene. <paramref name="experience"/> is stored for the human first; with
     /// <paramref name="veteran"/> the first-game mode and the objective tips are already over.
     /// </summary>
-    public static MatchSceneRig Load(int experience = 0, bool veteran = true, int seed = 7, bool writeProfile = true)
+    public static MatchSceneRig Load(int experience = 0, bool veteran = true, int seed = 7, bool writeProfile = true) =>
+        Load(MatchScene.Name, MatchScene.Build, experience, veteran, seed, writeProfile);
+
+    /// <summary>Loads the tutorial scene, a match on the tutorial's board with its guidance, for a new player.</summary>
+    public static MatchSceneRig LoadTutorial(int seed = 7) => Load(GameScenes.Tutorial, TutorialScene.Build, 0, false, seed, true);
+
+    private static MatchSceneRig Load(string scene, Action<GameHost> build, int experience, bool veteran, int seed, bool writeProfile)
     {
         var rig = new MatchSceneRig(TestHost.Create(seed));
         var host = rig.Host;
@@ -84,8 +90,8 @@ public sealed class MatchSceneRig : IDisposable
             }
         }
 
-        host.Scenes.Register(MatchScene.Name, MatchScene.Build);
-        host.Scenes.LoadNow(MatchScene.Name);
+        host.Scenes.Register(scene, build);
+        host.Scenes.LoadNow(scene);
         return rig;
     }
 

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Tinkerworks.Runtime;
+
+/// <summary>
+/// Scene 3: a match on the fixed tutorial board with the tutorial's guidance: plenty of
+/// materials, the human's pawns placed by a hand that points at the spot and then at End turn,
+/// hands on Make toy, Buy card and Use card, a help card, and the end panel with its name field.
+/// </summary>
+public static class TutorialScene
+{
+    /// <summary>The board layout of the tutorial.</summary>
+    public const string LayoutName = "tutorial";
+
+    /// <summary>Builds the scene into the host.</summary>
+    public static void Build(GameHost host)
+    {
+        var match = MatchScene.Build(host, LayoutName);
+        var content = match.Content;
+        var record = content.Tutorial();
+        var actions = match.Actions;
+        var help = TutorialHelpBuilder.Build(host, match.Canvas);
+        var endPanel = TutorialEndPanelBuilder.Build(host, match.Engine, record.NameWaitTime, help);
+
+        // Made after the match, but awake before anything of it starts: the match setup sees the tutorial.
+        var tutorial = host.CreateObject("Tutorial");
+        tutorial.AddComponent<TutorialGamePlay>(t =>
+        {
+            t.engine = match.Engine;
+            t.endPanel = endPanel;
+            t.makeToy = Require(actions.MakeToyButton).Object;
+            t.hand = Pointer(host, actions.MakeToyButton);
+            t.buyCardHand = Pointer(host, actions.BuyBonusCard);
+            t.useCardHand = Pointer(host, actions.UseBonusCard);
+            t.cardController = match.Shop;
+            t.cotton = content.Material("m_cotton");
+            t.metal = content.Material("m_metal");
+            t.paint = content.Material("m_paint");
+            t.plastic = content.Material("m_plastic");
+            t.wood = content.Material("m_wood");
+            t.wool = content.Material("m_wool");
+        });
+        tutorial.AddComponent<TutorialSetPawn>(p =>
+        {
+            p.waitTime = record.PawnWaitTime;
+            p.place = Spots(match.Board, content.Layout(LayoutName), record.Spots);
+            p.hand = SpotHand(host);
+            p.handUI = HintIndicatorBuilder.Indicator(host, Require(actions.EndTurnButton), HintIndicatorBuilder.EndTurnTarget).Object;
+            p.engine = match.Engine;
+            p.humanPanel = match.Panels.localPlayerGroup;
+            p.actions = actions;
+        });
+    }
+
+    private static SceneObject Pointer(GameHost host, Button? control) =>
+        HintIndicatorBuilder.Indicator(host, Require(control), HintIndicatorBuilder.ActionTarget).Object;
+
+    private static SceneObject[] Spots(MapLoader board, MapLayout layout, (int Column, int Row)[] places)
+    {
+        var spots = new SceneObject[places.Length];
+        for (var i = 0; i < places.Length; i++)
+        {
+            spots[i] = board.tileSeparators[(places[i].Column * (layout.Height - 1)) + places[i].Row].Object;
+        }
+
+        return spots;
+    }
+
+    // The hand over a spot: a picture facing the camera, pinned by its fingertip just above the spot, bobbing.
+    private static SceneObject SpotHand(GameHost host)
+    {
+        var hand = host.CreateObject("SpotHand");
+        var picture = hand.CreateChild("Picture");
+        picture.LocalPosition = new Vector3(0f, 0.12f, 0f);
+        picture.LocalScale = new Vector3(0.9f);
+        picture.AddComponent<Surface>(s =>
+        {
+            s.Billboard = true;
+            s.BillboardPivot = HintIndicatorBuilder.Fingertip;
+            s.TopPicture = host.Resources.LoadSprite("Sprites/hand");
+        });
+        picture.AddComponent<LoopTween>(t =>
+        {
+            t.Offset = new Vector3(0f, 0.2f, 0f);
+            t.Period = 0.45f;
+            t.PlayWhenShown = true;
+        });
+        hand.SetActive(false);
+        return hand;
+    }
+
+    private static Button Require(Button? control) =>
+        control ?? throw new InvalidOperationException("The action column lacks a control the tutorial points at.");
+}

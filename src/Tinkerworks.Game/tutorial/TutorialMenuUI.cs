@@ -1,0 +1,17 @@
+using Tinkerworks.Runtime;
+
+/// <summary>The tutorial's help card behind its button.</summary>
+public sealed class TutorialMenuUI : Component
+{
+    /// <summary>The help card.</summary>
+    public SceneObject? tutorialMenu;
+
+    /// <summary>The button's click: hides the card when it is shown, shows it otherwise.</summary>
+    public void buttonClick()
+    {
+        if (tutorialMenu != null)
+        {
+            tutorialMenu.SetActive(!tutorialMenu.ActiveInHierarchy);
+        }
+    }
+}

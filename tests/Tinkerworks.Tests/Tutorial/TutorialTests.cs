@@ -1,0 +1,239 @@
+using Tinkerworks.Runtime;
+using Tinkerworks.Tests.Match;
+
+namespace Tinkerworks.Tests.Tutorial;
+
+/// <summary>The tutorial scene: the start-up materials, the placement of the human's pawns by the tutorial, the name field of its end panel.</summary>
+public sealed class TutorialTests
+{
+    private static readonly string[] SixMaterials = { "m_cotton", "m_metal", "m_paint", "m_plastic", "m_wood", "m_wool" };
+
+    [Fact]
+    public void TheHumanHoldsAHundredOfEachOfTheSixMaterialsFromTheFirstSetupTurnOn()
+    {
+        using var rig = MatchSceneRig.LoadTutorial().Start();
+        rig.Test.Frames(1);
+
+        Assert.Equal((0, 1), (rig.Engine.gamePhaseIndex, rig.Engine.CurrentPhaseTurn));
+        Assert.All(SixMaterials, id => Assert.Equal(100, rig.Human.Inventory.GetMaterialCount(id)));
+        Assert.All(rig.HumanPanel.materials, counter => Assert.Equal(100, counter.value));
+        Assert.All(rig.Engine.GetPlayers().Skip(1), p => Assert.Equal(0, p.Inventory.GetMaterialsCount()));
+
+        // A one-shot: the next setup turns hand out nothing more.
+        rig.Test.FramesUntil(() => rig.Engine.CurrentPhaseTurn >= 3, 3000);
+        Assert.All(SixMaterials, id => Assert.Equal(100, rig.Human.Inventory.GetMaterialCount(id)));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(21)]
+    public void TheTutorialPlacesEachPawnOfTheHumanOnItsSpotsAndEndsThoseTurnsItself(int seed)
+    {
+        using var rig = MatchSceneRig.LoadTutorial(seed).Start();
+        var placer = PawnPlacer(rig);
+        var placed = PlacementsPerTurn(rig);
+
+        rig.Test.FramesUntil(() => rig.Engine.gamePhaseIndex == 1, 60 * 60);
+
+        var humanSpots = rig.Engine.PawnSpots.Where(s => s.ConnectedPlayer == rig.Human).ToList();
+        Assert.Equal(2, humanSpots.Count);
+        Assert.All(humanSpots, s => Assert.Contains(s.Object, placer.place));
+        Assert.Equal(Enumerable.Repeat(1, 8), placed);
+        Assert.False(placer.hand!.ActiveSelf);
+        Assert.False(placer.handUI!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHandPointsAtTheChosenSpotThenAtEndTurn()
+    {
+        using var rig = MatchSceneRig.LoadTutorial().Start();
+        var placer = PawnPlacer(rig);
+        rig.UntilHumanMayPlace();
+
+        rig.Test.FramesUntil(() => placer.hand!.ActiveInHierarchy, 600);
+        var spot = placer.hand!.Parent!.GetComponent<PawnSpot>()!;
+        Assert.Null(spot.ConnectedPlayer);
+        Assert.Contains(spot.Object, placer.place);
+
+        rig.Test.FramesUntil(() => placer.handUI!.ActiveSelf, 600);
+        Assert.Equal(rig.Human, spot.ConnectedPlayer);
+        Assert.False(placer.hand.ActiveSelf);
+        Assert.True(rig.Actions.EndTurnButton!.Interactable);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATapInTheHumansSetupTurnNeverGivesASecondPawn(bool afterTheTutorialPlaced)
+    {
+        using var rig = MatchSceneRig.LoadTutorial().Start();
+        rig.UntilHumanMayPlace();
+        var turn = rig.Engine.CurrentPhaseTurn;
+        int HumanPawns() => rig.Engine.PawnSpots.Count(s => s.ConnectedPlayer == rig.Human);
+        if (afterTheTutorialPlaced)
+        {
+            rig.Test.FramesUntil(() => HumanPawns() == 1, 600);
+        }
+        else
+        {
+            // The placement tip has closed; the tutorial's hand is still on its way.
+            rig.Test.Seconds(2.5f);
+            Assert.Equal(0, HumanPawns());
+        }
+
+        rig.ClickSpot(rig.FreeSpot());
+        rig.Test.FramesUntil(() => rig.Engine.CurrentPhaseTurn != turn, 600);
+
+        Assert.Equal(1, HumanPawns());
+    }
+
+    [Fact]
+    public void TheTutorialsPawnCannotBeTakenBack()
+    {
+        using var rig = MatchSceneRig.LoadTutorial().Start();
+        var placer = PawnPlacer(rig);
+        rig.UntilHumanMayPlace();
+        rig.Test.FramesUntil(() => placer.handUI!.ActiveSelf, 600);
+
+        Assert.False(rig.HumanPanel.undo!.Interactable);
+        rig.Press(Key.Backspace);
+
+        Assert.Equal(1, rig.Engine.PawnSpots.Count(s => s.ConnectedPlayer == rig.Human));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void EndTurnPressedBeforeTheTutorialEndsTheTurnLeavesTheNextTurnsAlone(int seed)
+    {
+        using var rig = MatchSceneRig.LoadTutorial(seed).Start();
+        var placer = PawnPlacer(rig);
+        var placed = PlacementsPerTurn(rig);
+        var ended = 0;
+
+        rig.Test.FramesUntil(() =>
+        {
+            if (placer.handUI!.ActiveSelf && rig.Engine.CurrentPlayer == rig.Human)
+            {
+                EndTurnByHand(rig);
+                ended++;
+            }
+
+            return rig.Engine.gamePhaseIndex == 1;
+        }, 60 * 60);
+
+        // Every setup turn that ended had its player's pawn placed: none was cut short.
+        Assert.Equal(2, ended);
+        Assert.Equal(Enumerable.Repeat(1, 8), placed);
+    }
+
+    [Fact]
+    public void WithEverySpotOfItsListTakenTheTutorialKeepsTryingUntilOneIsFreeAndStopsWithTheSetup()
+    {
+        using var rig = MatchSceneRig.LoadTutorial().Start();
+        var placer = PawnPlacer(rig);
+        var listed = placer.place.Select(o => o.GetComponent<PawnSpot>()!).ToArray();
+        var opponent = rig.Engine.GetPlayer(1);
+        foreach (var spot in listed)
+        {
+            spot.ConnectPlayer(opponent);
+        }
+
+        rig.UntilHumanMayPlace();
+        rig.Test.Seconds(12f);
+        Assert.True(rig.HumanMayPlace);
+        Assert.False(placer.hand!.ActiveSelf);
+
+        listed[5].ConnectPlayer(null);
+        rig.Test.FramesUntil(() => listed[5].ConnectedPlayer == rig.Human, 600);
+
+        // The human's second pawn has nowhere of the list to go: the human places it by hand.
+        rig.UntilHumanMayPlace();
+        rig.Test.Seconds(2.5f);
+        var free = rig.FreeSpot();
+        Assert.DoesNotContain(free.Object, placer.place);
+        rig.ClickSpot(free);
+        EndTurnByHand(rig);
+        rig.Test.FramesUntil(() => rig.Engine.gamePhaseIndex == 1, 60 * 30);
+        rig.Test.Seconds(6f);
+
+        Assert.False(placer.hand.ActiveSelf);
+        Assert.False(placer.handUI!.ActiveSelf);
+        Assert.Equal(2, rig.Engine.PawnSpots.Count(s => s.ConnectedPlayer == rig.Human));
+    }
+
+    [Theory]
+    [InlineData("", "Your Name here")]
+    [InlineData("Grete", "Grete")]
+    public void TheNameExampleGoesOnlyIntoAnEmptyField(string typed, string shown)
+    {
+        using var rig = MatchSceneRig.LoadTutorial().Start();
+        var tutorial = Tutorial(rig);
+        tutorial.endGame();
+        var field = tutorial.endPanel!.GetComponentInChildren<InputField>()!;
+        var demo = field.Object.GetComponent<TutorialChangeName>()!;
+        rig.Test.Frames(1);
+        if (typed.Length > 0)
+        {
+            rig.Click(field);
+            rig.Host.Input.Type(typed);
+        }
+
+        rig.Test.Seconds(demo.waitTime + 0.1f);
+
+        Assert.Equal(shown, field.Text);
+        Assert.True(demo.tutorialComplete!.ActiveSelf);
+        Assert.False(demo.closePanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Grete", "Grete")]
+    [InlineData("", "Ada")]
+    [InlineData("Your Name here", "Ada")]
+    public void OnlyANameThePlayerTypedBecomesTheProfilesName(string text, string stored)
+    {
+        using var rig = MatchSceneRig.LoadTutorial().Start();
+        var tutorial = Tutorial(rig);
+        tutorial.endGame();
+        var field = tutorial.endPanel!.GetComponentInChildren<InputField>()!;
+        rig.Test.Frames(1);
+        field.Text = text;
+
+        field.Object.GetComponent<TutorialChangeName>()!.KeepName(rig.Human);
+
+        Assert.Equal(stored, PlayerInfoBuilder.LoadPlayer(Constants.LocalPlayerFile).Name);
+    }
+
+    // End turn, then the confirmation's End turn: with 100 of everything a toy is always affordable.
+    private static void EndTurnByHand(MatchSceneRig rig)
+    {
+        var turn = rig.Engine.CurrentPhaseTurn;
+        rig.Click(rig.Actions.EndTurnButton!);
+        rig.Press(Key.Enter);
+        Assert.NotEqual(turn, rig.Engine.CurrentPhaseTurn);
+    }
+
+    private static TutorialGamePlay Tutorial(MatchSceneRig rig) => rig.Host.FindAll<TutorialGamePlay>().Single();
+
+    private static TutorialSetPawn PawnPlacer(MatchSceneRig rig) => rig.Host.FindAll<TutorialSetPawn>().Single();
+
+    // For every setup turn that ends, how many pawns its player placed in it.
+    private static List<int> PlacementsPerTurn(MatchSceneRig rig)
+    {
+        var placed = new List<int>();
+        var before = 0;
+        int Pawns() => rig.Engine.PawnSpots.Count(s => s.ConnectedPlayer == rig.Engine.CurrentPlayer);
+        rig.Engine.OnTurnStart += () => before = Pawns();
+        rig.Engine.OnTurnEnd += () =>
+        {
+            if (rig.Engine.gamePhaseIndex == 0)
+            {
+                placed.Add(Pawns() - before);
+            }
+        };
+
+        // The first turn started before the test could listen; its player had no pawn yet.
+        return placed;
+    }
+}
