@@ -89,6 +89,13 @@ public sealed class InventoryController : Component
 
         emptyText?.SetActive(shown == 0);
         Fit(shown);
+
+        // The first game's use-card hint has done its work once the hand is open.
+        if (!Component.IsAlive(TutorialGamePlay.Instance) && match.UseBonusCard is { IsShown: true })
+        {
+            match.DisableIndicator(match.UseBonusCard);
+        }
+
         panel?.SetActive(true);
     }
 
@@ -121,6 +128,14 @@ public sealed class InventoryController : Component
         var obj = key.Instantiate(Host, parent);
         var made = makeButton != null ? makeButton(key, obj) : obj.AddComponent<Button>();
         busy.Add(made);
+
+        // The tutorial ends when its player first holds a card in the hand.
+        var tutorial = TutorialGamePlay.Instance;
+        if (Component.IsAlive(tutorial) && tutorial!.isTutorial)
+        {
+            tutorial.endGame();
+        }
+
         return made;
     }
 

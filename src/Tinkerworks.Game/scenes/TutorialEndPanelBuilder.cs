@@ -17,7 +17,7 @@ public static class TutorialEndPanelBuilder
     {
         var root = SceneWidgets.Canvas(host, "TutorialEnd", SortOrder);
         root.GetComponent<Canvas>()!.BlocksShortcutsBelow = true;
-        var dialog = DialogWidgets.Dialog(SceneWidgets.Modal(root, "Backdrop"), new Vector2(620f, 420f));
+        var dialog = DialogWidgets.Dialog(SceneWidgets.Modal(root, "Backdrop"), new Vector2(620f, 384f));
         var title = DialogWidgets.Title(dialog, "tutorial_complete_title");
         title.Role = TextRole.Title;
         title.Color = WorkshopPalette.Accent;

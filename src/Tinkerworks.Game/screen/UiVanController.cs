@@ -243,6 +243,11 @@ public sealed class UiVanController : Component
     /// </summary>
     public void ResetVan()
     {
+        if (GameInitializer.FirstGame)
+        {
+            engine?.DisableAllIndicators();
+        }
+
         resetting = true;
         driving = false;
         isMoving = false;
@@ -367,6 +372,13 @@ public sealed class UiVanController : Component
 
         holding = false;
         EndTurnUI.Instance?.ReleaseActions();
+
+        // In the first game the hints follow what the ride brought, once the buttons work again.
+        if (engine is { WantsHints: true, gamePhaseIndex: > 0 })
+        {
+            engine.CheckForHints();
+        }
+
         OnRideOver?.Invoke();
     }
 

@@ -85,6 +85,41 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void AfterTheTrucksRideTheHintsShowWhatTheHumanCanDoAndResettingTheTruckHidesThem()
+    {
+        using var rig = FirstGame();
+        UntilHumanPlays(rig);
+        EndTurnByHand(rig);
+
+        // Below the thief's threshold, so the holdings stay at 4 or more whatever the turn brings.
+        Hold(rig.Human, 4);
+        using var log = new LogCapture();
+        UntilHumanPlays(rig);
+
+        Assert.Contains("Checking for hints", log.Messages(LogLevel.Information));
+        var shown = new[] { rig.Engine.MakeToy!, rig.Engine.TradeResources!, rig.Engine.BuyBonusCard! };
+        Assert.All(shown, h => Assert.True(h.IsShown));
+
+        rig.Van.ResetVan();
+        Assert.All(shown, h => Assert.False(h.IsShown));
+    }
+
+    [Fact]
+    public void OpeningTheCardHandHidesTheUseCardHint()
+    {
+        using var rig = FirstGame();
+        UntilHumanPlays(rig);
+        Hold(rig.Human, 4);
+        rig.Engine.BuyCard(rig.Human);
+        Assert.True(rig.Engine.UseBonusCard!.IsShown);
+
+        rig.Click(rig.Actions.UseBonusCard!);
+
+        Assert.True(rig.Host.FindAll<InventoryController>().Single().IsOpen);
+        Assert.False(rig.Engine.UseBonusCard.IsShown);
+    }
+
+    [Fact]
     public void TheEndTurnHintComesNoEarlierThanTenSecondsIntoTheTurnAndOnlyOnceEndTurnWorks()
     {
         using var rig = FirstGame();

@@ -163,6 +163,34 @@ public sealed class TutorialTests
         Assert.Equal(2, rig.Engine.PawnSpots.Count(s => s.ConnectedPlayer == rig.Human));
     }
 
+    [Fact]
+    public void TheHandsLeadFromMakeToyOverBuyCardToUseCardWhoseHandEndsTheTutorial()
+    {
+        using var rig = MatchSceneRig.LoadTutorial().Start();
+        var tutorial = Tutorial(rig);
+        rig.Test.FramesUntil(() => rig.HumanPlays, 60 * 90);
+        Assert.True(tutorial.hand!.ActiveInHierarchy);
+        Assert.False(tutorial.buyCardHand!.ActiveSelf);
+
+        PressInTurn(rig, Key.T, Key.Digit1, Key.Escape);
+        Assert.False(tutorial.hand.ActiveSelf);
+        Assert.True(tutorial.buyCardHand.ActiveInHierarchy);
+
+        PressInTurn(rig, Key.B, Key.Enter, Key.Escape);
+        Assert.Equal("c_bonus", rig.Human.Deck.GetCard(0).Config.Id);
+        Assert.False(tutorial.buyCardHand.ActiveSelf);
+        Assert.True(tutorial.useCardHand!.ActiveInHierarchy);
+        Assert.False(tutorial.endPanel!.ActiveSelf);
+
+        PressInTurn(rig, Key.C);
+        Assert.True(tutorial.endPanel.ActiveSelf);
+        Assert.False(tutorial.useCardHand.ActiveSelf);
+
+        // The make-toy hand was a one-shot.
+        rig.Test.Seconds(1f);
+        Assert.False(tutorial.hand.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("", "Your Name here")]
     [InlineData("Grete", "Grete")]
@@ -212,6 +240,16 @@ public sealed class TutorialTests
         rig.Click(rig.Actions.EndTurnButton!);
         rig.Press(Key.Enter);
         Assert.NotEqual(turn, rig.Engine.CurrentPhaseTurn);
+    }
+
+    // Keys pressed one after another, each once what the one before opened is laid out.
+    private static void PressInTurn(MatchSceneRig rig, params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            rig.Press(key);
+            rig.Test.Frames(1);
+        }
     }
 
     private static TutorialGamePlay Tutorial(MatchSceneRig rig) => rig.Host.FindAll<TutorialGamePlay>().Single();
