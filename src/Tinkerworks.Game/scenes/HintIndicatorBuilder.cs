@@ -11,27 +11,46 @@ public static class HintIndicatorBuilder
     /// <summary>Where a hint points on a play action button: the middle of its picture.</summary>
     public static readonly Vector2 ActionTarget = new(27f, 26f);
 
-    /// <summary>Where a hint points on the end-turn button: the start of its caption.</summary>
+    /// <summary>Where a hint points on the end-turn button: its key cap.</summary>
     public static readonly Vector2 EndTurnTarget = new(222f, 36f);
+
+    /// <summary>The fingertip's place in the hand picture pointing down (from its top left), so the hand can be pinned by it.</summary>
+    public static readonly Vector2 Fingertip = new(0.457f, 0.96f);
+
+    // The same for the hand pointing right.
+    private static readonly Vector2 FingertipRight = new(0.96f, 0.543f);
 
     private static readonly Vector2 RingSize = new(60f, 60f);
     private static readonly Vector2 HandSize = new(58f, 58f);
 
-    /// <summary>The fingertip's place in the hand picture (from its top left), so the hand can be pinned by it.</summary>
-    public static readonly Vector2 Fingertip = new(0.457f, 0.96f);
+    /// <summary>Which way a hint's hand comes from.</summary>
+    public enum From
+    {
+        /// <summary>From above, pointing down: for a control with room above it.</summary>
+        Above,
+
+        /// <summary>From the left, pointing right: for a control stacked under others.</summary>
+        Left,
+    }
 
     /// <summary>Makes the five hints and hands them to <paramref name="engine"/>.</summary>
     public static void Build(GameHost host, Engine engine, EndTurnUI actions)
     {
-        engine.MakeToy = Indicator(host, Require(actions.MakeToyButton), ActionTarget);
-        engine.TradeResources = Indicator(host, Require(actions.TradeButton), ActionTarget);
-        engine.BuyBonusCard = Indicator(host, Require(actions.BuyBonusCard), ActionTarget);
-        engine.UseBonusCard = Indicator(host, Require(actions.UseBonusCard), ActionTarget);
-        engine.EndTurn = Indicator(host, Require(actions.EndTurnButton), EndTurnTarget);
+        engine.MakeToy = Action(host, actions.MakeToyButton);
+        engine.TradeResources = Action(host, actions.TradeButton);
+        engine.BuyBonusCard = Action(host, actions.BuyBonusCard);
+        engine.UseBonusCard = Action(host, actions.UseBonusCard);
+        engine.EndTurn = EndTurnHint(host, actions);
     }
 
+    /// <summary>A hidden hint on a play action button of the column, its hand coming from the left.</summary>
+    public static TutorialIndicator Action(GameHost host, Button? control) => Indicator(host, Require(control), ActionTarget, From.Left);
+
+    /// <summary>A hidden hint on the end-turn button, its hand coming from above.</summary>
+    public static TutorialIndicator EndTurnHint(GameHost host, EndTurnUI actions) => Indicator(host, Require(actions.EndTurnButton), EndTurnTarget, From.Above);
+
     /// <summary>A hidden hint on <paramref name="control"/>, pointing at <paramref name="target"/> (from the control's top left).</summary>
-    public static TutorialIndicator Indicator(GameHost host, Button control, Vector2 target)
+    public static TutorialIndicator Indicator(GameHost host, Button control, Vector2 target, From from)
     {
         // A child of the control: it goes with the control's visibility and never catches the pointer.
         var root = control.Object.CreateChild("Hint");
@@ -50,7 +69,7 @@ public static class HintIndicatorBuilder
             t.PlayWhenShown = true;
         });
 
-        var tap = PointingHand(host, root, target);
+        var tap = PointingHand(host, root, target, from);
         var indicator = root.AddComponent<TutorialIndicator>(i =>
         {
             i.CircleAnim = ripple;
@@ -61,15 +80,17 @@ public static class HintIndicatorBuilder
         return indicator;
     }
 
-    /// <summary>A hand picture under <paramref name="parent"/> whose fingertip taps on <paramref name="target"/>.</summary>
-    public static LoopTween PointingHand(GameHost host, SceneObject parent, Vector2 target)
+    // A hand whose fingertip taps on the ring's edge round the target.
+    private static LoopTween PointingHand(GameHost host, SceneObject parent, Vector2 target, From from)
     {
-        var hand = SceneWidgets.Place(parent, "Hand", Vector2.Zero, target + new Vector2(4f, 4f), HandSize);
-        hand.Rect.Pivot = Fingertip;
-        hand.AddComponent<Image>(i => i.Sprite = host.Resources.LoadSprite("Sprites/hand"));
+        var left = from == From.Left;
+        var tip = left ? target + new Vector2(-16f, 0f) : target + new Vector2(4f, -8f);
+        var hand = SceneWidgets.Place(parent, "Hand", Vector2.Zero, tip, HandSize);
+        hand.Rect.Pivot = left ? FingertipRight : Fingertip;
+        hand.AddComponent<Image>(i => i.Sprite = host.Resources.LoadSprite(left ? "Sprites/hand_right" : "Sprites/hand"));
         return hand.AddComponent<LoopTween>(t =>
         {
-            t.Offset = new Vector3(0f, -12f, 0f);
+            t.Offset = left ? new Vector3(-12f, 0f, 0f) : new Vector3(0f, -12f, 0f);
             t.Period = 0.45f;
             t.PlayWhenShown = true;
         });

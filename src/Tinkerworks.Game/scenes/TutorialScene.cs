@@ -28,9 +28,9 @@ public static class TutorialScene
             t.engine = match.Engine;
             t.endPanel = endPanel;
             t.makeToy = Require(actions.MakeToyButton).Object;
-            t.hand = Pointer(host, actions.MakeToyButton);
-            t.buyCardHand = Pointer(host, actions.BuyBonusCard);
-            t.useCardHand = Pointer(host, actions.UseBonusCard);
+            t.hand = HintIndicatorBuilder.Action(host, actions.MakeToyButton).Object;
+            t.buyCardHand = HintIndicatorBuilder.Action(host, actions.BuyBonusCard).Object;
+            t.useCardHand = HintIndicatorBuilder.Action(host, actions.UseBonusCard).Object;
             t.cardController = match.Shop;
             t.cotton = content.Material("m_cotton");
             t.metal = content.Material("m_metal");
@@ -44,15 +44,12 @@ public static class TutorialScene
             p.waitTime = record.PawnWaitTime;
             p.place = Spots(match.Board, content.Layout(LayoutName), record.Spots);
             p.hand = SpotHand(host);
-            p.handUI = HintIndicatorBuilder.Indicator(host, Require(actions.EndTurnButton), HintIndicatorBuilder.EndTurnTarget).Object;
+            p.handUI = HintIndicatorBuilder.EndTurnHint(host, actions).Object;
             p.engine = match.Engine;
             p.humanPanel = match.Panels.localPlayerGroup;
             p.actions = actions;
         });
     }
-
-    private static SceneObject Pointer(GameHost host, Button? control) =>
-        HintIndicatorBuilder.Indicator(host, Require(control), HintIndicatorBuilder.ActionTarget).Object;
 
     private static SceneObject[] Spots(MapLoader board, MapLayout layout, (int Column, int Row)[] places)
     {
