@@ -146,7 +146,7 @@ public sealed class GameWindow : IDisposable
         stats.EndFrame();
 
         // Written after the frame's statistics, so the F3 figures leave the map's cost out.
-        Map?.Write(host, host.Clock.FrameCount);
+        Map?.Write(host, host.Clock.FrameCount, widgets);
     }
 
     /// <summary>Closes the window and frees what it loaded.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Tinkerworks.Desktop.Rendering;
 using Tinkerworks.Runtime;
 
 namespace Tinkerworks.Desktop.Diagnostics;
@@ -29,8 +30,8 @@ public sealed class UiMap
         }
     }
 
-    /// <summary>Writes the map of the frame just drawn.</summary>
-    public void Write(GameHost host, long frame)
+    /// <summary>Writes the map of the frame just drawn, with the texts set as <paramref name="widgets"/> drew them.</summary>
+    public void Write(GameHost host, long frame, WidgetRenderer widgets)
     {
         buffer.SetLength(0);
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false }))
@@ -47,7 +48,7 @@ public sealed class UiMap
                 if (canvas.IsActiveAndEnabled)
                 {
                     names.Clear();
-                    WriteTree(json, host, canvas, canvas.Object);
+                    WriteTree(json, host, widgets, canvas, canvas.Object);
                 }
             }
 
@@ -78,10 +79,11 @@ public sealed class UiMap
         json.WriteString("turn", engine.CurrentPlayer.Name);
         json.WriteBoolean("humanOnTurn", engine.CurrentPlayer.IsControllabe());
         json.WriteBoolean("ride", UiVanController.Instance is { HoldsControls: true });
+        json.WriteBoolean("won", GameWinController.GameIsWon);
         json.WriteEndObject();
     }
 
-    private void WriteTree(Utf8JsonWriter json, GameHost host, Canvas canvas, SceneObject obj)
+    private void WriteTree(Utf8JsonWriter json, GameHost host, WidgetRenderer widgets, Canvas canvas, SceneObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed || !obj.Rect.IsLaidOut)
         {
@@ -92,18 +94,18 @@ public sealed class UiMap
         var widget = FirstWidget(obj);
         if (widget != null)
         {
-            WriteWidget(json, host, canvas, obj, widget);
+            WriteWidget(json, host, widgets, canvas, obj, widget);
         }
 
         foreach (var child in obj.Children)
         {
-            WriteTree(json, host, canvas, child);
+            WriteTree(json, host, widgets, canvas, child);
         }
 
         names.RemoveAt(names.Count - 1);
     }
 
-    private void WriteWidget(Utf8JsonWriter json, GameHost host, Canvas canvas, SceneObject obj, Widget widget)
+    private void WriteWidget(Utf8JsonWriter json, GameHost host, WidgetRenderer widgets, Canvas canvas, SceneObject obj, Widget widget)
     {
         var control = obj.GetComponent<Selectable>();
         var rect = obj.Rect.Resolved;
@@ -129,20 +131,39 @@ public sealed class UiMap
             json.WriteBoolean("on", toggle.IsOn);
         }
 
+        if (obj.GetComponent<Dropdown>() is { IsOpen: true })
+        {
+            json.WriteBoolean("open", true);
+        }
+
         if (control?.Tooltip is { Length: > 0 } tooltip)
         {
             json.WriteString("tooltip", tooltip);
         }
 
+        if (obj.GetComponent<Label>() is { Enabled: true, Text.Length: > 0 } label)
+        {
+            var frame = CanvasFrame.For(host.Screen, canvas.ReferenceSize);
+            var fit = widgets.Fit(label, frame.ToPixels(rect), frame);
+            json.WriteNumber("textSize", MathF.Round(fit.Size, 1));
+            json.WriteNumber("textW", MathF.Round(fit.Extent.X, 1));
+            json.WriteNumber("textH", MathF.Round(fit.Extent.Y, 1));
+        }
+
         json.WriteEndObject();
     }
 
-    // A control's text is what its labels say; a label's is its own.
+    // A control's text is what its labels say (a list's, the option it shows); a label's is its own.
     private static string TextOf(SceneObject obj, bool isControl)
     {
         if (obj.GetComponent<InputField>() is { } field)
         {
             return field.Text;
+        }
+
+        if (obj.GetComponent<Dropdown>() is { Options.Count: > 0 } list)
+        {
+            return list.Options[Math.Clamp(list.Value, 0, list.Options.Count - 1)].Text;
         }
 
         var own = obj.GetComponent<Label>();

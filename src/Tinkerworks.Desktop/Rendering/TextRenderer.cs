@@ -17,6 +17,7 @@ public sealed class TextRenderer : IDisposable
     private readonly FontFamily defaultFamily;
     private readonly Dictionary<string, FontFamily> named = new(StringComparer.Ordinal);
     private readonly List<Line> lines = new();
+    private bool cutWord;
     private readonly HashSet<int> held;
     private int[] codepoints;
 
@@ -87,6 +88,56 @@ public sealed class TextRenderer : IDisposable
         }
 
         return new Vector2(width, lines.Count * LineHeight(pixelSize));
+    }
+
+    /// <summary>
+    /// The box a text block covers as drawn: its widest line, and its height from the top of the
+    /// first line to the foot of the last line's letters. A positive <paramref name="wrapWidth"/> wraps it.
+    /// </summary>
+    public Vector2 Extent(ReadOnlySpan<char> text, float pixelSize, bool boldText, bool rich, float wrapWidth, string? fontName = null)
+    {
+        if (text.IsEmpty)
+        {
+            return Vector2.Zero;
+        }
+
+        var size = Measure(text, pixelSize, boldText, rich, wrapWidth, fontName);
+        return new Vector2(size.X, size.Y - LineHeight(pixelSize) + pixelSize);
+    }
+
+    /// <summary>
+    /// The largest pixel size, up to <paramref name="pixelSize"/>, at which a text fits <paramref name="box"/>
+    /// whole, with its extent there: set on one line, or wrapped at the box's width without cutting a
+    /// word, and set smaller until it fits.
+    /// </summary>
+    public (float Size, Vector2 Extent) Fit(ReadOnlySpan<char> text, Vector2 box, float pixelSize, bool boldText, bool rich, bool wrap, string? fontName = null)
+    {
+        var extent = Extent(text, pixelSize, boldText, rich, wrap ? box.X : 0f, fontName);
+        if (Fits(extent, box))
+        {
+            return (pixelSize, extent);
+        }
+
+        // Halving the range a few times lands within a fraction of a pixel of the largest size that fits.
+        var low = 0f;
+        var high = pixelSize;
+        var best = (Size: 0f, Extent: Vector2.Zero);
+        for (var step = 0; step < 9; step++)
+        {
+            var size = (low + high) / 2f;
+            extent = Extent(text, size, boldText, rich, wrap ? box.X : 0f, fontName);
+            if (Fits(extent, box))
+            {
+                low = size;
+                best = (size, extent);
+            }
+            else
+            {
+                high = size;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>The pen offset of the caret before character <paramref name="index"/> of a plain one-line text.</summary>
@@ -171,6 +222,9 @@ public sealed class TextRenderer : IDisposable
             }
         }
     }
+
+    // Half a pixel of slack: positions are rounded when drawn.
+    private bool Fits(Vector2 extent, Vector2 box) => extent.X <= box.X + 0.5f && extent.Y <= box.Y + 0.5f && !cutWord;
 
     private static (float Horizontal, float Vertical) Split(TextAlignment alignment) => alignment switch
     {
@@ -315,6 +369,7 @@ public sealed class TextRenderer : IDisposable
     private void Layout(FontFamily family, ReadOnlySpan<char> text, float pixelSize, bool boldText, bool rich, float wrapWidth)
     {
         lines.Clear();
+        cutWord = false;
         var slot = FontFace.SizeSlot(pixelSize);
         var boldDepth = 0;
         var lineStart = 0;
@@ -364,6 +419,7 @@ public sealed class TextRenderer : IDisposable
                 else
                 {
                     // A word longer than the line is cut where it overflows.
+                    cutWord = true;
                     lines.Add(new Line(lineStart, charStart, width));
                     width = 0f;
                     lineStart = charStart;

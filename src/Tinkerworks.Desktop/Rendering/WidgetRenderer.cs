@@ -19,6 +19,8 @@ public sealed class WidgetRenderer
     private readonly TextRenderer text;
     private readonly TextureCache textures;
     private readonly VideoTextureCache videos;
+    private readonly Dictionary<Label, LabelFit> fits = new(ReferenceEqualityComparer.Instance);
+    private SceneDefinition? fitsScene;
     private Dropdown? openList;
     private CanvasFrame openListFrame;
     private Selectable? tooltipTarget;
@@ -39,6 +41,13 @@ public sealed class WidgetRenderer
     {
         host = gameHost;
         theme = gameHost.Theme;
+        if (!ReferenceEquals(fitsScene, gameHost.Scenes.Current))
+        {
+            // The labels of the scene left behind are gone.
+            fits.Clear();
+            fitsScene = gameHost.Scenes.Current;
+        }
+
         var canvases = gameHost.Pointer.Canvases;
         for (var c = 0; c < canvases.Count; c++)
         {
@@ -230,21 +239,36 @@ public sealed class WidgetRenderer
         }
     }
 
-    private void DrawLabel(Label label, Rectangle pixels, CanvasFrame frame, WidgetTone tone)
+    /// <summary>
+    /// The pixel size a label's text is drawn at in its box of <paramref name="pixels"/>, and the extent
+    /// it covers: every text fits its box, wrapped when the label wraps, set smaller when it must be.
+    /// </summary>
+    public LabelFit Fit(Label label, Rectangle pixels, CanvasFrame frame)
     {
-        var color = tone.Apply(label.Color.ToRaylib());
         var font = theme.FontOf(label);
-        var size = frame.Pixels(font.Size);
-        if (label.ShrinkToFit && !label.Wrap && pixels.Width > 0f)
+        var asked = frame.Pixels(font.Size);
+        var box = new Vector2(pixels.Width, pixels.Height);
+        if (fits.TryGetValue(label, out var fit) && fit.Matches(label.Text, box, asked, label.Wrap, font.Bold, font.Family))
         {
-            var width = text.Measure(label.Text, size, font.Bold, label.RichText, 0f, font.Family).X;
-            if (width > pixels.Width)
-            {
-                size *= pixels.Width / width;
-            }
+            return fit;
         }
 
-        text.Draw(label.Text, pixels, size, color, label.Alignment, new TextStyle(font.Bold, label.RichText, label.Wrap, tone, font.Family));
+        var (size, extent) = text.Fit(label.Text, box, asked, font.Bold, label.RichText, label.Wrap, font.Family);
+        fit = new LabelFit(label.Text, box, asked, label.Wrap, font.Bold, font.Family, size, extent);
+        fits[label] = fit;
+        return fit;
+    }
+
+    private void DrawLabel(Label label, Rectangle pixels, CanvasFrame frame, WidgetTone tone)
+    {
+        if (label.Text.Length == 0)
+        {
+            return;
+        }
+
+        var font = theme.FontOf(label);
+        var fit = Fit(label, pixels, frame);
+        text.Draw(label.Text, pixels, fit.Size, tone.Apply(label.Color.ToRaylib()), label.Alignment, new TextStyle(font.Bold, label.RichText, label.Wrap, tone, font.Family));
     }
 
     private void DrawControlBody(Selectable control, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)

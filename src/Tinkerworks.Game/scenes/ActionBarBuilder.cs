@@ -85,7 +85,6 @@ public static class ActionBarBuilder
         SceneWidgets.Place(obj, "Icon", Vector2.Zero, new Vector2(10f, 8f), new Vector2(34f, 36f)).AddComponent<Image>(i => i.Sprite = picture);
         var caption = SceneWidgets.Label(SceneWidgets.Place(obj, "Caption", Vector2.Zero, new Vector2(52f, 0f), new Vector2(ButtonSize.X - 96f, ButtonSize.Y)), string.Empty, TextRole.Body, WorkshopPalette.Ink, TextAlignment.Left);
         caption.Bold = true;
-        caption.ShrinkToFit = true;
         DialogWidgets.Translated(caption, key);
         KeyCap(obj, TranslatedTooltip.KeyName(shortcut), WorkshopPalette.PaperShade, WorkshopPalette.InkSoft);
 
@@ -109,7 +108,6 @@ public static class ActionBarBuilder
         });
         obj.AddComponent<TranslatedTooltip>(t => t.key = "action_end_turn");
         var caption = SceneWidgets.Label(SceneWidgets.Place(obj, "Caption", Vector2.Zero, new Vector2(16f, 0f), new Vector2(EndTurnSize.X - 104f, EndTurnSize.Y)), string.Empty, TextRole.Heading, WorkshopPalette.OnAccent, TextAlignment.Left);
-        caption.ShrinkToFit = true;
         DialogWidgets.Translated(caption, "action_end_turn");
         var cap = KeyCap(obj, string.Empty, WorkshopPalette.Accent.Lerp(WorkshopPalette.WoodDark, 0.25f), WorkshopPalette.OnAccent);
         cap.Object.AddComponent<TranslatedText>(t => t.key = "key_enter");
@@ -128,7 +126,6 @@ public static class ActionBarBuilder
         });
         var label = SceneWidgets.Label(obj, text, TextRole.Caption, ink);
         label.Bold = true;
-        label.ShrinkToFit = true;
         return label;
     }
 }

@@ -38,7 +38,6 @@ public static class LoadingScene
         SceneWidgets.Panel(caption, WorkshopPalette.Paper, 28f, WorkshopPalette.WoodDark.WithAlpha(0.5f));
         var text = SceneWidgets.Label(caption.CreateChild("Text"), string.Empty, TextRole.Heading, WorkshopPalette.Ink);
         text.Object.Rect.Stretch(12f);
-        text.ShrinkToFit = true;
         DialogWidgets.Translated(text, "loading");
 
         host.CreateObject("Loader").AddComponent<AsyncLoader>();

@@ -65,7 +65,6 @@ public static class MainMenuScene
         var text = obj.CreateChild("Text");
         text.Rect.Stretch(12f);
         var label = SceneWidgets.Label(text, string.Empty, TextRole.Body, WorkshopPalette.OnAccent);
-        label.ShrinkToFit = true;
         obj.SetActive(false);
         return obj.AddComponent<MenuNotice>(n => n.text = label);
     }
@@ -90,7 +89,7 @@ public static class MainMenuScene
             var picture = SceneWidgets.Place(panel, "Logo", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(84f, 84f));
             picture.Rect.Pivot = new Vector2(0f, 0.5f);
             picture.AddComponent<Image>(i => i.Sprite = logo);
-            textLeft = 96f;
+            textLeft = 112f;
         }
 
         var title = panel.CreateChild("Title");

@@ -70,7 +70,6 @@ public static class SceneWidgets
         var text = obj.CreateChild("Text");
         text.Rect.Stretch();
         var label = Label(text, caption, fontSize, textColor, bold: true);
-        label.ShrinkToFit = true;
         return (button, label);
     }
 

@@ -20,7 +20,6 @@ public static class VideoPanelBuilder
         SceneWidgets.Panel(panel, WorkshopPalette.Paper, 16f, WorkshopPalette.WoodDark.WithAlpha(0.5f));
 
         var heading = SceneWidgets.Label(SceneWidgets.Row(panel, "Heading", 14f, 32f, Inset), string.Empty, TextRole.Heading, WorkshopPalette.Ink, TextAlignment.Left);
-        heading.ShrinkToFit = true;
         DialogWidgets.Translated(heading, "video_title");
 
         var screen = SceneWidgets.Place(panel, "Screen", new Vector2(0.5f, 0f), new Vector2(0f, 56f), VideoSize);

@@ -18,11 +18,11 @@ public sealed class Label : Widget
     /// <summary>Whether tags are read.</summary>
     public bool RichText { get; set; }
 
-    /// <summary>Whether long text wraps onto further lines.</summary>
+    /// <summary>
+    /// Whether long text wraps onto further lines; otherwise it stays on one. Either way a text too
+    /// large for its rectangle is set smaller until it fits, so no text is ever cut or spills out.
+    /// </summary>
     public bool Wrap { get; set; }
-
-    /// <summary>Whether a one-line text too long for its rectangle is set smaller until it fits (captions in every language).</summary>
-    public bool ShrinkToFit { get; set; }
 
     /// <summary>Font name the window should use; null for the default family.</summary>
     public string? FontName { get; set; }
