@@ -47,7 +47,7 @@ GameInitializer.Autoplay = options.Autoplay;
 var scene = options.Scene ?? (options.Autoplay ? MatchScene.Name : host.Scenes.All[0].Name);
 if (!host.Scenes.CanLoad(scene))
 {
-    Console.Error.WriteLine($"Tinkerworks: no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.All.Where(s => s.IsBuildable).Select(s => s.Name))})");
+    Console.Error.WriteLine($"Tinkerworks: no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.All.Select(s => s.Name))})");
     return 2;
 }
 

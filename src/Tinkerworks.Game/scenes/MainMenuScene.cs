@@ -3,8 +3,7 @@ using Tinkerworks.Runtime;
 
 /// <summary>
 /// Scene 0: the board preview under a tilted camera, the title at the top, the column of menu
-/// buttons and the settings screen. Play and Tutorial go through the loading scene; a button
-/// whose scene is not part of the game yet is shown greyed.
+/// buttons, the video panel and the settings screen. Play and Tutorial go through the loading scene.
 /// </summary>
 public static class MainMenuScene
 {
@@ -142,7 +141,6 @@ public static class MainMenuScene
 
         buttons["Play"].OnClicked.AddSceneListener(() => loader.OnClick(MatchScene.Name));
         buttons["Tutorial"].OnClicked.AddSceneListener(() => loader.OnClick(GameScenes.Tutorial));
-        buttons["Tutorial"].Interactable = host.Scenes.CanLoad(GameScenes.Tutorial);
         buttons["Settings"].OnClicked.AddSceneListener(settings.Open);
         buttons["MoreGames"].OnClicked.AddSceneListener(services.GetComponent<MoreApps>()!.Button);
         buttons["Quit"].OnClicked.AddSceneListener(host.Quit);

@@ -25,7 +25,6 @@ public static class TutorialEndPanelBuilder
 
         var label = SceneWidgets.Label(SceneWidgets.Place(dialog, "NameTitle", TopCentre, new Vector2(0f, 160f), new Vector2(380f, 28f)), string.Empty, TextRole.Body, WorkshopPalette.Ink, TextAlignment.Left);
         label.Bold = true;
-        label.ShrinkToFit = true;
         DialogWidgets.Translated(label, "tutorial_name_label");
         var field = SceneWidgets.Place(dialog, "NameField", TopCentre, new Vector2(0f, 194f), new Vector2(380f, 48f));
         field.AddComponent<InputField>(f =>

@@ -37,7 +37,6 @@ public static class TutorialHelpBuilder
                 .AddComponent<Image>(p => p.Sprite = host.Resources.LoadSprite(Lines[i].Picture));
             var text = SceneWidgets.Label(SceneWidgets.Place(dialog, "Line" + i, Vector2.Zero, new Vector2(112f, top - 4f), new Vector2(496f, 60f)), string.Empty, TextRole.Body, WorkshopPalette.Ink, TextAlignment.Left);
             text.Wrap = true;
-            text.ShrinkToFit = true;
             DialogWidgets.Translated(text, Lines[i].Key);
         }
 

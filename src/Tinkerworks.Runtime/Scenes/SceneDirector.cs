@@ -29,40 +29,15 @@ public sealed class SceneDirector
     /// <summary>Every registered scene, by index.</summary>
     public IReadOnlyList<SceneDefinition> All => scenes;
 
-    /// <summary>Registers a scene; its index is its position in the catalogue, or the place reserved for it.</summary>
+    /// <summary>Registers a scene; its index is its position in the catalogue.</summary>
     public SceneDefinition Register(string name, Action<GameHost> build)
-    {
-        var existing = Find(name);
-        if (existing is { IsBuildable: true })
-        {
-            throw new InvalidOperationException($"Scene '{name}' is registered twice.");
-        }
-
-        var scene = new SceneDefinition(name, existing?.Index ?? scenes.Count, build);
-        if (existing == null)
-        {
-            scenes.Add(scene);
-        }
-        else
-        {
-            scenes[existing.Index] = scene;
-        }
-
-        return scene;
-    }
-
-    /// <summary>
-    /// Keeps a place in the catalogue for a scene that is not part of the game yet, so the scenes
-    /// after it keep their indices; it cannot be loaded until <see cref="Register"/> fills it.
-    /// </summary>
-    public SceneDefinition Reserve(string name)
     {
         if (Find(name) != null)
         {
             throw new InvalidOperationException($"Scene '{name}' is registered twice.");
         }
 
-        var scene = new SceneDefinition(name, scenes.Count, null);
+        var scene = new SceneDefinition(name, scenes.Count, build);
         scenes.Add(scene);
         return scene;
     }
@@ -70,8 +45,8 @@ public sealed class SceneDirector
     /// <summary>The scene of this name, or null.</summary>
     public SceneDefinition? Find(string name) => scenes.FirstOrDefault(s => s.Name == name);
 
-    /// <summary>Whether a scene of this name exists and can be loaded.</summary>
-    public bool CanLoad(string? name) => name != null && Find(name) is { IsBuildable: true };
+    /// <summary>Whether a scene of this name exists, so that it can be loaded.</summary>
+    public bool CanLoad(string? name) => name != null && Find(name) != null;
 
     /// <summary>Asks for a change to the named scene at the end of this frame.</summary>
     public void Load(string name) => pending = Require(name);
@@ -84,7 +59,7 @@ public sealed class SceneDirector
             throw new ArgumentOutOfRangeException(nameof(index), $"No scene at index {index}.");
         }
 
-        pending = Loadable(scenes[index]);
+        pending = scenes[index];
     }
 
     /// <summary>Replaces the scene at once (start-up and tests).</summary>
@@ -129,11 +104,8 @@ public sealed class SceneDirector
         operation.IsDone = true;
     }
 
-    private static SceneDefinition Loadable(SceneDefinition scene) =>
-        scene.IsBuildable ? scene : throw new InvalidOperationException($"Scene '{scene.Name}' is not part of the game yet.");
-
     private SceneDefinition Require(string name) =>
-        Loadable(Find(name) ?? throw new InvalidOperationException($"No scene named '{name}'."));
+        Find(name) ?? throw new InvalidOperationException($"No scene named '{name}'.");
 
     private void Switch(SceneDefinition scene)
     {
@@ -148,7 +120,7 @@ public sealed class SceneDirector
         Current = scene;
         host.Build(() =>
         {
-            scene.Build!(host);
+            scene.Build(host);
             return 0;
         });
         SceneLoaded?.Invoke(scene);

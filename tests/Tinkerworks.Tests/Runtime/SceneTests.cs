@@ -77,29 +77,6 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void AReservedPlaceKeepsItsIndexCannotBeLoadedAndIsFilledByItsRegistration()
-    {
-        var reserved = Host.Scenes.Reserve("later");
-        Host.Scenes.Register("after", _ => { });
-
-        Assert.Equal(2, reserved.Index);
-        Assert.False(Host.Scenes.CanLoad("later"));
-        Assert.True(Host.Scenes.CanLoad("after"));
-        Assert.False(Host.Scenes.CanLoad("nowhere"));
-        Assert.Throws<InvalidOperationException>(() => Host.Scenes.Load("later"));
-        Assert.Throws<InvalidOperationException>(() => Host.Scenes.Load(2));
-        Assert.Throws<InvalidOperationException>(() => Host.Scenes.LoadInBackground("later"));
-
-        Host.Scenes.Register("later", host => host.CreateObject("later root"));
-        Host.Scenes.Load(2);
-        test.Frames(1);
-
-        Assert.Equal(["menu", "match", "later", "after"], Host.Scenes.All.Select(s => s.Name));
-        Assert.Equal("later", Host.Scenes.Current!.Name);
-        Assert.Throws<InvalidOperationException>(() => Host.Scenes.Reserve("later"));
-    }
-
-    [Fact]
     public void ABackgroundLoadHoldsAtNinetyPercentUntilActivationIsAllowed()
     {
         var operation = Host.Scenes.LoadInBackground("match");

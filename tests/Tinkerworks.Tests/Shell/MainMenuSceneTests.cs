@@ -16,7 +16,7 @@ public sealed class MainMenuSceneTests
     }
 
     [Fact]
-    public void TheMenuShowsTheTitleAndItsButtonsInOrderWithOnlyTheMissingTutorialGreyed()
+    public void TheMenuShowsTheTitleAndItsButtonsInOrderAllWorking()
     {
         using var test = Loaded();
         var labels = test.Host.FindAll<Label>().Select(l => l.Text).ToList();
@@ -24,7 +24,7 @@ public sealed class MainMenuSceneTests
 
         var buttons = Column(test).Children.Select(c => (c.Name, c.GetComponent<Button>()!)).ToList();
         Assert.Equal(new[] { "Play", "Tutorial", "Leaderboard", "Achievements", "Settings", "MoreGames", "Quit" }, buttons.Select(b => b.Name));
-        Assert.All(buttons, b => Assert.Equal(b.Name != "Tutorial" || test.Host.Scenes.CanLoad(GameScenes.Tutorial), b.Item2.Interactable));
+        Assert.All(buttons, b => Assert.True(b.Item2.Interactable, b.Name));
         Assert.Equal("Play (Enter)", buttons[0].Item2.Tooltip);
         Assert.All(buttons, b => Assert.EndsWith(")", b.Item2.Tooltip));
     }

@@ -6,7 +6,7 @@ namespace Tinkerworks.Tests.Shell;
 public sealed class SceneLoadingTests
 {
     [Fact]
-    public void TheCatalogueKeepsEachSceneAtItsIndexAndTheTutorialsPlace()
+    public void TheCatalogueKeepsEachSceneAtItsIndex()
     {
         using var test = TestHost.Create();
         GameScenes.Register(test.Host);
@@ -14,7 +14,6 @@ public sealed class SceneLoadingTests
         Assert.Equal(
             [GameScenes.MainMenu, GameScenes.Loading, MatchScene.Name, GameScenes.Tutorial, AdsDemoScene.Name],
             test.Host.Scenes.All.Select(s => s.Name));
-        Assert.All(test.Host.Scenes.All.Where(s => s.Name != GameScenes.Tutorial), s => Assert.True(s.IsBuildable, s.Name));
     }
 
     [Fact]
@@ -43,7 +42,6 @@ public sealed class SceneLoadingTests
     [InlineData("Board")]
     [InlineData("matchscene")]
     [InlineData(GameScenes.Loading)]
-    [InlineData(GameScenes.Tutorial)]
     public void AnUnknownEmptyOrStaleNextSceneIsLoggedAndTheMainMenuLoadsInstead(string? stored)
     {
         using var test = TestHost.Create();
@@ -56,13 +54,11 @@ public sealed class SceneLoadingTests
         using var log = new LogCapture();
         GameScenes.Register(test.Host);
 
-        // The tutorial's name is stale only while its scene is not part of the game.
-        var expected = stored == GameScenes.Tutorial && test.Host.Scenes.CanLoad(GameScenes.Tutorial) ? GameScenes.Tutorial : GameScenes.MainMenu;
         test.Host.Scenes.LoadNow(GameScenes.Loading);
         test.FramesUntil(() => test.Host.Scenes.Current!.Name != GameScenes.Loading, 120);
 
-        Assert.Equal(expected, test.Host.Scenes.Current!.Name);
-        Assert.Equal(expected == GameScenes.MainMenu, log.Messages(LogLevel.Warning).Any(m => m.StartsWith("Loading: ", StringComparison.Ordinal)));
+        Assert.Equal(GameScenes.MainMenu, test.Host.Scenes.Current!.Name);
+        Assert.Single(log.Messages(LogLevel.Warning), m => m.StartsWith("Loading: ", StringComparison.Ordinal));
     }
 
     [Fact]
