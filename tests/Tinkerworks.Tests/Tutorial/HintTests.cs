@@ -169,6 +169,28 @@ public sealed class HintTests
         Assert.Null(rig.Engine.EndTurnTimer);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWinStopsTheEndTurnHintTimerAndHidesItsHint(bool hintShown)
+    {
+        using var rig = FirstGame();
+        UntilHumanPlays(rig);
+        if (hintShown)
+        {
+            rig.Test.FramesUntil(() => rig.Engine.EndTurn!.IsShown, 60 * 15);
+        }
+
+        Assert.NotNull(rig.Engine.EndTurnTimer);
+        rig.Pay(rig.Human, rig.Win.WinValue);
+
+        Assert.True(GameWinController.GameIsWon);
+        Assert.Null(rig.Engine.EndTurnTimer);
+        Assert.False(rig.Engine.EndTurn!.IsShown);
+        rig.Test.Seconds(12f);
+        Assert.False(rig.Engine.EndTurn.IsShown);
+    }
+
     [Fact]
     public void TheEndTurnHintTimerStopsWhenABlockedTurnEndsAndNeverFiresInTheNextTurns()
     {
