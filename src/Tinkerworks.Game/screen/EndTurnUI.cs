@@ -53,6 +53,8 @@ public sealed class EndTurnUI : Component
     /// <summary>The card hand's control on the use-card button, which decides when that button works.</summary>
     public CardInventoryButton? cardsButton;
 
+    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
+
     private Routine? tutorialCheck;
     private bool endRequested;
 
@@ -147,19 +149,19 @@ public sealed class EndTurnUI : Component
         SetInteractable(BuyBonusCard, human);
     }
 
-    /// <summary>The tutorial's check: hides the hints, then after a second of real time shows them again.</summary>
+    /// <summary>
+    /// The tutorial's check, round after round while the tutorial runs: hides the hints, then
+    /// after a second of real time shows them again. One long routine, so the rounds allocate nothing.
+    /// </summary>
     public IEnumerator CheckIfTutorial()
     {
-        var tutorial = TutorialGamePlay.Instance;
-        if (tutorial == null || !tutorial.isTutorial)
+        while (Component.IsAlive(TutorialGamePlay.Instance) && TutorialGamePlay.Instance!.isTutorial)
         {
-            yield break;
+            Show(buyCards, false);
+            Show(makeToys, false);
+            yield return OneSecond;
+            CanEnd();
         }
-
-        Show(buyCards, false);
-        Show(makeToys, false);
-        yield return new WaitForSecondsRealtime(1f);
-        CanEnd();
     }
 
     /// <inheritdoc/>
@@ -187,7 +189,7 @@ public sealed class EndTurnUI : Component
     protected override void Update()
     {
         // One tutorial check at a time: a new one every frame would pile up.
-        if (Component.IsAlive(TutorialGamePlay.Instance) && (tutorialCheck == null || tutorialCheck.IsDone))
+        if (Component.IsAlive(TutorialGamePlay.Instance) && TutorialGamePlay.Instance!.isTutorial && (tutorialCheck == null || tutorialCheck.IsDone))
         {
             tutorialCheck = StartRoutine(CheckIfTutorial());
         }
