@@ -64,8 +64,9 @@ public static class CustomizationScreenBuilder
                 var button = card.AddComponent<Button>(b =>
                 {
                     b.Color = WorkshopPalette.Paper;
-                    b.Tooltip = "Your profile";
+                    b.Shortcut = Key.P;
                 });
+                card.AddComponent<TranslatedTooltip>(t => t.key = "customize_title");
                 button.OnClicked.AddSceneListener(opens.Open);
             }
 
@@ -187,8 +188,8 @@ public static class CustomizationScreenBuilder
         {
             b.Color = WorkshopPalette.Accent;
             b.Shortcut = Key.Enter;
-            b.Tooltip = "Enter";
         });
+        done.AddComponent<TranslatedTooltip>(t => t.key = "button_done");
         button.OnClicked.AddSceneListener(overlay.Close);
         var caption = TranslatedLabel(done, "Label", "button_done", Vector2.Zero, new Vector2(160f, 48f), 18f, TextAlignment.Center);
         caption.Color = WorkshopPalette.OnAccent;
