@@ -155,7 +155,10 @@ public sealed class MessageSystem : Component
         var closed = RequireMarker(closedPosition);
         closed.Rect.AnchoredPosition = new Vector2(0f, -RequireMarker(messagePanel).Rect.SizeDelta.Y);
         activeRoutine = StartRoutine(MoveRoutine(RequireMarker(openPosition), closed, duration));
-        SetEndTurnInteractable(true);
+
+        // Only the last banner of a row gives End turn back: between two banners a click could
+        // land on a button that the next banner turns off again.
+        SetEndTurnInteractable(actionQueue.Count <= 1);
     }
 
     /// <summary>Slides the banner on real time, ending exactly on <paramref name="to"/>; signals one frame later.</summary>

@@ -165,6 +165,20 @@ public sealed class BannerDuringTurnTests
         Assert.Equal(rig.Human.Color, rig.Messages.messagePanel!.GetComponent<Image>()!.Color);
 
         rig.Test.FramesUntil(() => MessageSystem.actionQueue.Count == 0);
+
+        // Two banners in a row: End turn stays off from the first's close to the second's.
+        rig.Messages.ShowMessage("one");
+        rig.Messages.ShowMessage("two");
+        for (var frame = 0; frame < 600 && MessageSystem.actionQueue.Count > 3; frame++)
+        {
+            rig.Test.Frames(1);
+            Assert.False(button.Interactable);
+        }
+
+        rig.Test.FramesUntil(() => button.Interactable, 600);
+        Assert.Single(MessageSystem.actionQueue);
+
+        rig.Test.FramesUntil(() => MessageSystem.actionQueue.Count == 0);
         rig.EndTurn();
         rig.Messages.ShowMessage("their turn");
         Assert.True(button.Interactable);
