@@ -28,6 +28,12 @@ public sealed class CardController : Component
     /// <summary>The panel's buy control; the purchase check turns it on and off.</summary>
     public Button? buyButton;
 
+    /// <summary>Colour of a price line the buyer holds.</summary>
+    public Color heldColor = WorkshopPalette.Ink;
+
+    /// <summary>Colour of a price line the buyer lacks, so the panel shows what is missing.</summary>
+    public Color missingColor = WorkshopPalette.Danger;
+
     private CardFactory? factory;
 
     /// <summary>Raised after every purchase with the buyer and the new card.</summary>
@@ -48,7 +54,17 @@ public sealed class CardController : Component
             return;
         }
 
+        ShowPrice(match.CurrentPlayer);
         buyCardPanel?.SetActive(true);
+    }
+
+    /// <summary>Writes every price line in the colour that says whether <paramref name="buyer"/> holds it.</summary>
+    public void ShowPrice(Player buyer)
+    {
+        for (var i = 0; i < cost.Length && i < costText.Length; i++)
+        {
+            costText[i].Color = buyer.Inventory.HasMaterial(cost[i]) ? heldColor : missingColor;
+        }
     }
 
     /// <summary>Hides the purchase panel.</summary>
@@ -101,6 +117,7 @@ public sealed class CardController : Component
             buyCardPanel?.SetActive(false);
         }
 
+        ShowPrice(Engine.CurrentPlayer);
         if (Engine.WantsHints)
         {
             Engine.CheckForHints();

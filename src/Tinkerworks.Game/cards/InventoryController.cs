@@ -38,8 +38,11 @@ public sealed class InventoryController : Component
     /// <summary>Cards in one row.</summary>
     public int columns = 6;
 
-    /// <summary>The sheet's room around the cards: sides, above (title) and below (close button).</summary>
-    public Vector4 margins = new(36f, 84f, 36f, 96f);
+    /// <summary>The sheet's room around the cards: sides, above (title and hint) and below (close button).</summary>
+    public Vector4 margins = new(36f, 112f, 36f, 96f);
+
+    /// <summary>How far below the canvas's top edge the sheet begins when there is room, clear of the banners.</summary>
+    public float clearTop = 190f;
 
     /// <summary>Builds a card's button once: the picture template's instance gets its click control and captions here.</summary>
     public Func<Template, SceneObject, Button>? makeButton;
@@ -195,7 +198,11 @@ public sealed class InventoryController : Component
 
         if (dialog != null)
         {
-            dialog.Rect.SizeDelta = new Vector2(width + margins.X + margins.Z, height + margins.Y + margins.W);
+            var size = new Vector2(width + margins.X + margins.Z, height + margins.Y + margins.W);
+            var canvas = Host.Screen.CanvasSize(new Vector2(1280f, 720f)).Y;
+            var lower = Math.Clamp(clearTop + (size.Y / 2f) - (canvas / 2f), 0f, Math.Max(0f, (canvas - size.Y) / 2f));
+            dialog.Rect.SizeDelta = size;
+            dialog.Rect.AnchoredPosition = new Vector2(0f, lower);
         }
     }
 }

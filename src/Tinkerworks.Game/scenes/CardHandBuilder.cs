@@ -21,9 +21,10 @@ public static class CardHandBuilder
         var (holder, modal) = DialogWidgets.Layer(dialogs, "CardHand");
         var dialog = DialogWidgets.Dialog(modal, new Vector2(600f, 420f));
         DialogWidgets.Title(dialog, "cards_title");
-        var cards = SceneWidgets.Place(dialog, "Cards", new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(500f, 250f));
+        DialogWidgets.Text(dialog, "cards_hint", 70f, 28f);
+        var cards = SceneWidgets.Place(dialog, "Cards", new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(500f, 250f));
         cards.Rect.Pivot = new Vector2(0.5f, 0f);
-        var empty = DialogWidgets.Text(dialog, "cards_empty", 170f, 40f);
+        var empty = DialogWidgets.Text(dialog, "cards_empty", 200f, 40f);
         var close = DialogWidgets.Button(dialog, "Close", "button_close", new Vector2(0f, -44f), Key.Escape, WorkshopPalette.Paper);
         modal.SetActive(false);
 

@@ -21,6 +21,31 @@ public sealed class CardPurchaseTests
         Assert.Equal(0, human.Deck.GetCardsCount());
     }
 
+    [Fact]
+    public void ThePanelShowsTheLinesTheBuyerLacksInTheWarningColourAndAgainAfterAPurchase()
+    {
+        using var match = CardMatch.Load();
+        var (shop, human) = (match.Shop, match.Human);
+        var lines = shop.Cost();
+        CardMatch.Clear(human);
+        CardMatch.Give(human, lines[0].Material.Id, lines[0].Amount);
+
+        shop.OpenPanel();
+        Assert.Equal(shop.heldColor, shop.costText[0].Color);
+        Assert.All(shop.costText.Skip(1), t => Assert.Equal(shop.missingColor, t.Color));
+
+        foreach (var line in lines)
+        {
+            CardMatch.Give(human, line.Material.Id, line.Amount);
+        }
+
+        shop.OpenPanel();
+        Assert.All(shop.costText, t => Assert.Equal(shop.heldColor, t.Color));
+        shop.Buy();
+        Assert.Equal(shop.heldColor, shop.costText[0].Color);
+        Assert.All(shop.costText.Skip(1), t => Assert.Equal(shop.missingColor, t.Color));
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]
