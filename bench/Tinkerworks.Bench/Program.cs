@@ -8,10 +8,16 @@ using Tinkerworks.Runtime;
 
 // Measures the start scene (or the scene named as the first argument) against a bare Raylib-cs
 // loop drawing the same primitives, in one run and one window, with the frame cap off. It needs
-// a display (Xvfb will do). "matches N" plays N headless matches instead (no display needed).
+// a display (Xvfb will do). "matches N" plays N headless matches instead (no display needed);
+// "rides N" counts the allocating frames of N rides of the supply truck and the thief.
 if (args.Length > 0 && args[0] == "matches")
 {
     return MatchesBench.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "rides")
+{
+    return RidesBench.Run(args);
 }
 
 const int WarmUp = 120;
@@ -26,14 +32,7 @@ if (display.MissingReason != null)
 }
 
 var temp = Path.Combine(Path.GetTempPath(), "tinkerworks-bench-" + Environment.ProcessId);
-using var host = new GameHost(new HostOptions
-{
-    ContentRoot = AppFolders.FindContent(AppContext.BaseDirectory),
-    DataFolder = Path.Combine(temp, "data"),
-    ConfigFolder = Path.Combine(temp, "config"),
-    Seed = 1,
-});
-GameScenes.Register(host);
+using var host = BenchHost.Create(temp);
 var sceneName = args.Length > 0 ? args[0] : GameScenes.MainMenu;
 if (host.Scenes.Find(sceneName) == null)
 {

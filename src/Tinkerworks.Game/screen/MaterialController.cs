@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tinkerworks.Runtime;
 
 /// <summary>One material counter: the material's picture and the number shown beside it.</summary>
@@ -61,7 +60,7 @@ public sealed class MaterialController : Component
         value = count;
         if (amount != null)
         {
-            amount.Text = count.ToString(CultureInfo.InvariantCulture);
+            amount.Text = NumberText.Of(count);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tinkerworks.Runtime;
 
 /// <summary>Plays its particle burst every 4 seconds of game time while enabled.</summary>
@@ -9,31 +8,30 @@ public sealed class SelectionEffect : Component
     /// <summary>The particle system on the object.</summary>
     public ParticleEmitter? _particleSys;
 
-    private Routine? loop;
+    // The pulse counts game time in the frame update rather than in a routine, so showing the
+    // highlight at every visit of the truck makes nothing new.
+    private float waited;
 
     /// <inheritdoc/>
-    protected override void OnEnable() => loop = StartRoutine(Pulse());
+    protected override void OnEnable() => waited = 0f;
 
     /// <inheritdoc/>
-    protected override void OnDisable()
+    protected override void Update()
     {
-        StopRoutine(loop);
-        loop = null;
-    }
-
-    private IEnumerator Pulse()
-    {
-        while (true)
+        waited += Time.DeltaTime;
+        if (waited < PulseSeconds)
         {
-            yield return WaitForSecondsCacher.Get(PulseSeconds);
-            if (_particleSys != null)
-            {
-                _particleSys.Play();
-            }
-            else
-            {
-                Log.Warning($"SelectionEffect on '{Object.Name}' has no particle system");
-            }
+            return;
+        }
+
+        waited = 0f;
+        if (_particleSys != null)
+        {
+            _particleSys.Play();
+        }
+        else
+        {
+            Log.Warning($"SelectionEffect on '{Object.Name}' has no particle system");
         }
     }
 }
