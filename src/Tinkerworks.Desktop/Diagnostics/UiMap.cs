@@ -131,9 +131,9 @@ public sealed class UiMap
             json.WriteBoolean("on", toggle.IsOn);
         }
 
-        if (obj.GetComponent<Dropdown>() is { IsOpen: true })
+        if (control is Dropdown dropdown)
         {
-            json.WriteBoolean("open", true);
+            WriteOptions(json, host, canvas, dropdown);
         }
 
         if (control?.Tooltip is { Length: > 0 } tooltip)
@@ -151,6 +151,36 @@ public sealed class UiMap
         }
 
         json.WriteEndObject();
+    }
+
+    // A drop-down's options, with the rows of its open list where a click picks them.
+    private static void WriteOptions(Utf8JsonWriter json, GameHost host, Canvas canvas, Dropdown dropdown)
+    {
+        if (dropdown.IsOpen)
+        {
+            json.WriteBoolean("open", true);
+        }
+
+        json.WriteStartArray("options");
+        for (var i = 0; i < dropdown.Options.Count; i++)
+        {
+            json.WriteStartObject();
+            json.WriteString("text", dropdown.Options[i].Text);
+            if (dropdown.IsOpen)
+            {
+                var row = dropdown.OptionRect(i);
+                var corner = host.Screen.ToPixels(new Vector2(row.X, row.Y), canvas.ReferenceSize);
+                var size = host.Screen.ToPixels(new Vector2(row.Width, row.Height), canvas.ReferenceSize);
+                json.WriteNumber("x", MathF.Round(corner.X));
+                json.WriteNumber("y", MathF.Round(corner.Y));
+                json.WriteNumber("w", MathF.Round(size.X));
+                json.WriteNumber("h", MathF.Round(size.Y));
+            }
+
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
     }
 
     // A control's text is what its labels say (a list's, the option it shows); a label's is its own.

@@ -2,76 +2,116 @@ using System.Text.Json;
 
 namespace Tinkerworks.Tests.Window;
 
-/// <summary>One frame of the game's screen map (--ui-map): the scene, who is on turn, and every visible widget in window pixels.</summary>
+/// <summary>One frame of the game's screen map (--ui-map): the scene, who is on turn, every visible widget in window pixels and the board's pawn spots.</summary>
 public sealed class ScreenMap
 {
-    private ScreenMap(string scene, JsonElement? match, List<Widget> widgets)
+    private ScreenMap(JsonElement root)
     {
-        Scene = scene;
-        Phase = match?.GetProperty("phase").GetInt32() ?? -1;
-        HumanOnTurn = match?.GetProperty("humanOnTurn").GetBoolean() ?? false;
-        Ride = match?.GetProperty("ride").GetBoolean() ?? false;
-        Widgets = widgets;
+        Frame = root.GetProperty("frame").GetInt64();
+        Scene = root.GetProperty("scene").GetString() ?? string.Empty;
+        if (root.TryGetProperty("match", out var match))
+        {
+            Phase = match.GetProperty("phase").GetInt32();
+            Turn = match.GetProperty("turn").GetString();
+            HumanOnTurn = match.GetProperty("humanOnTurn").GetBoolean();
+            Ride = match.GetProperty("ride").GetBoolean();
+        }
+
+        Widgets = root.GetProperty("widgets").EnumerateArray().Select(MapWidget.Read).ToArray();
+        Spots = root.GetProperty("spots").EnumerateArray().Select(MapSpot.Read).ToArray();
     }
+
+    /// <summary>The frame the map was written after.</summary>
+    public long Frame { get; }
 
     /// <summary>The scene shown.</summary>
     public string Scene { get; }
 
     /// <summary>The match's phase (0 setup, 1 play), or -1 outside a match.</summary>
-    public int Phase { get; }
+    public int Phase { get; } = -1;
+
+    /// <summary>The name of the player on turn, or null.</summary>
+    public string? Turn { get; }
 
     /// <summary>Whether the human is on turn.</summary>
     public bool HumanOnTurn { get; }
 
-    /// <summary>Whether the supply truck or the thief is riding and holds the controls.</summary>
+    /// <summary>Whether the truck's ride holds the action buttons.</summary>
     public bool Ride { get; }
 
     /// <summary>The visible widgets, in drawing order.</summary>
-    public IReadOnlyList<Widget> Widgets { get; }
+    public IReadOnlyList<MapWidget> Widgets { get; }
 
-    /// <summary>A visible widget with its position and what it says.</summary>
-    public sealed record Widget(string Path, string Kind, int X, int Y, int W, int H, string Text, bool Enabled)
-    {
-        /// <summary>The middle, where a person clicks.</summary>
-        public (int X, int Y) Centre => (X + (W / 2), Y + (H / 2));
-    }
+    /// <summary>The board's pawn spots.</summary>
+    public IReadOnlyList<MapSpot> Spots { get; }
 
-    /// <summary>Reads the map file; null while it is missing or unreadable.</summary>
+    /// <summary>Reads a map file; null while it cannot be read (not written yet).</summary>
     public static ScreenMap? Read(string file)
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(file));
-            var root = document.RootElement;
-            var widgets = new List<Widget>();
-            foreach (var w in root.GetProperty("widgets").EnumerateArray())
-            {
-                widgets.Add(new Widget(
-                    w.GetProperty("path").GetString()!,
-                    w.GetProperty("kind").GetString()!,
-                    w.GetProperty("x").GetInt32(),
-                    w.GetProperty("y").GetInt32(),
-                    w.GetProperty("w").GetInt32(),
-                    w.GetProperty("h").GetInt32(),
-                    w.GetProperty("text").GetString() ?? string.Empty,
-                    w.GetProperty("enabled").GetBoolean()));
-            }
-
-            JsonElement? match = root.TryGetProperty("match", out var m) ? m.Clone() : null;
-            return new ScreenMap(root.GetProperty("scene").GetString() ?? string.Empty, match, widgets);
+            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
+            return new ScreenMap(document.RootElement);
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or UnauthorizedAccessException)
         {
             return null;
         }
     }
 
     /// <summary>The topmost visible widget whose path ends with <paramref name="pathEnd"/> (whole names), or null.</summary>
-    public Widget? Find(string pathEnd) =>
+    public MapWidget? Find(string pathEnd) =>
         Widgets.LastOrDefault(w => w.Path == pathEnd || w.Path.EndsWith("/" + pathEnd, StringComparison.Ordinal));
 
-    /// <inheritdoc/>
+    /// <summary>Every visible widget whose path contains <paramref name="part"/>.</summary>
+    public IEnumerable<MapWidget> All(string part) => Widgets.Where(w => w.Path.Contains(part, StringComparison.Ordinal));
+
+    /// <summary>Whether a working control's path ends with <paramref name="suffix"/>.</summary>
+    public bool Enabled(string suffix) => Find(suffix) is { Enabled: true };
+
+    /// <summary>A short account for failure messages: scene, turn and the visible controls.</summary>
     public override string ToString() =>
-        $"scene {Scene}, phase {Phase}, human on turn {HumanOnTurn}, ride {Ride}; controls: "
-        + string.Join(", ", Widgets.Where(w => w.Kind is "Button" or "Dropdown" or "InputField").Select(w => $"{w.Path} '{w.Text}'{(w.Enabled ? string.Empty : " (off)")}"));
+        $"frame {Frame}, scene {Scene}, phase {Phase}, turn {Turn}, ride {Ride}; controls: " +
+        string.Join(", ", Widgets.Where(w => w.Kind is "Button" or "Toggle" or "Dropdown").Select(w => w.Path + (w.Enabled ? string.Empty : " (off)")));
+}
+
+/// <summary>One visible widget of the screen map; the rectangle is in window pixels.</summary>
+public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, int H, string Text, bool Enabled, bool Modal, IReadOnlyList<MapOption> Options)
+{
+    /// <summary>The widget's middle.</summary>
+    public (int X, int Y) Centre => (X + (W / 2), Y + (H / 2));
+
+    /// <summary>Reads one widget entry.</summary>
+    public static MapWidget Read(JsonElement e) => new(
+        e.GetProperty("path").GetString()!,
+        e.GetProperty("kind").GetString()!,
+        e.GetProperty("x").GetInt32(),
+        e.GetProperty("y").GetInt32(),
+        e.GetProperty("w").GetInt32(),
+        e.GetProperty("h").GetInt32(),
+        e.GetProperty("text").GetString() ?? string.Empty,
+        e.GetProperty("enabled").GetBoolean(),
+        e.TryGetProperty("modal", out var modal) && modal.GetBoolean(),
+        e.TryGetProperty("options", out var options) ? options.EnumerateArray().Select(MapOption.Read).ToArray() : Array.Empty<MapOption>());
+}
+
+/// <summary>One option of a drop-down list; where the open list shows it, or null while closed.</summary>
+public sealed record MapOption(string Text, (int X, int Y)? Centre)
+{
+    /// <summary>Reads one option entry.</summary>
+    public static MapOption Read(JsonElement e) => new(
+        e.GetProperty("text").GetString() ?? string.Empty,
+        e.TryGetProperty("x", out var x) ? (x.GetInt32() + (e.GetProperty("w").GetInt32() / 2), e.GetProperty("y").GetInt32() + (e.GetProperty("h").GetInt32() / 2)) : null);
+}
+
+/// <summary>One pawn spot of the board: its window point, its owner's name and the shops around it.</summary>
+public sealed record MapSpot(string Name, int X, int Y, string? Owner, IReadOnlyList<string> Shops)
+{
+    /// <summary>Reads one spot entry.</summary>
+    public static MapSpot Read(JsonElement e) => new(
+        e.GetProperty("name").GetString()!,
+        e.GetProperty("x").GetInt32(),
+        e.GetProperty("y").GetInt32(),
+        e.GetProperty("owner").GetString(),
+        e.GetProperty("shops").EnumerateArray().Select(s => s.GetString()!).ToArray());
 }

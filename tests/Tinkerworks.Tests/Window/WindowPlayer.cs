@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tinkerworks.Tests.Window;
+
+/// <summary>
+/// Plays the game's window as a person does, from outside its process: real X pointer and key
+/// events through xdotool, each press held until the game has drawn at least two frames, guided by
+/// the screen map the game writes after every frame. Every wait polls the map, with generous time
+/// limits, so a busy machine slows the play but does not break it.
+/// </summary>
+public sealed class WindowPlayer : IDisposable
+{
+    private readonly Process game;
+    private readonly string mapFile;
+    private readonly string logFile;
+    private readonly string shots;
+    private readonly string window;
+    private readonly List<string> steps = new();
+    private int shotNumber;
+
+    private WindowPlayer(Process game, string home, string mapFile, string shots, string window)
+    {
+        this.game = game;
+        this.mapFile = mapFile;
+        logFile = Path.Combine(home, "data", "Tinkerworks", "tinkerworks.log");
+        this.shots = shots;
+        this.window = window;
+    }
+
+    /// <summary>The last map read.</summary>
+    public ScreenMap Map { get; private set; } = null!;
+
+    /// <summary>Starts the game in <paramref name="home"/> with its screen map on; pictures of failures go to <paramref name="shots"/>.</summary>
+    public static WindowPlayer Start(string home, string shots, params string[] args)
+    {
+        var mapFile = Path.Combine(home, "screen.json");
+        var game = DesktopProcess.Start(home, args.Concat(new[] { "--ui-map", mapFile }).ToArray());
+        var player = new WindowPlayer(game, home, mapFile, shots, XTools.WindowOf(game));
+        player.Until(m => m.Frame > 2, "the first frames", TimeSpan.FromSeconds(90));
+
+        // Keys go where the pointer is, as on a desktop without a window manager: into the window.
+        XTools.Run("xdotool", "mousemove", "--window", player.window, "640", "700");
+        XTools.Run("xdotool", "windowfocus", player.window);
+        return player;
+    }
+
+    /// <summary>Polls the map until <paramref name="condition"/> holds; a time-out fails with a picture of the window and the map.</summary>
+    public ScreenMap Until(Func<ScreenMap, bool> condition, string what, TimeSpan? timeout = null)
+    {
+        var limit = Stopwatch.StartNew();
+        var wait = timeout ?? TimeSpan.FromSeconds(60);
+        while (true)
+        {
+            if (game.HasExited)
+            {
+                throw new Xunit.Sdk.XunitException($"The game ended (exit {game.ExitCode}) while waiting for {what}.");
+            }
+
+            if (ScreenMap.Read(mapFile) is { } map)
+            {
+                Map = map;
+                if (condition(map))
+                {
+                    return map;
+                }
+            }
+
+            if (limit.Elapsed > wait)
+            {
+                Fail($"Waited {wait.TotalSeconds:0} s for {what}.");
+            }
+
+            Thread.Sleep(40);
+        }
+    }
+
+    /// <summary>Fails the test with a picture of the window and the map unless <paramref name="condition"/> holds.</summary>
+    public void Check(bool condition, string message)
+    {
+        if (!condition)
+        {
+            Fail(message);
+        }
+    }
+
+    /// <summary>Fails the test with a picture of the window and the last map, both kept for a look.</summary>
+    public void Fail(string message)
+    {
+        var picture = Shoot("failure");
+        var map = Path.Combine(shots, "failure-map.json");
+        if (File.Exists(mapFile))
+        {
+            File.Copy(mapFile, map, overwrite: true);
+        }
+
+        if (File.Exists(logFile))
+        {
+            File.Copy(logFile, Path.Combine(shots, "failure.log"), overwrite: true);
+        }
+
+        throw new Xunit.Sdk.XunitException($"{message}\nScreen: {Map}\nPicture: {picture}\nMap: {map}\nLast steps: {string.Join("; ", steps.TakeLast(40))}");
+    }
+
+    /// <summary>Saves a picture of the window under the shots folder and returns its path.</summary>
+    public string Shoot(string name)
+    {
+        Directory.CreateDirectory(shots);
+        var file = Path.Combine(shots, $"{++shotNumber:00}-{name}.png");
+        try
+        {
+            XTools.Shoot(window, file);
+        }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException or FileNotFoundException)
+        {
+            return "no picture: " + e.Message;
+        }
+
+        return file;
+    }
+
+    /// <summary>Clicks the middle of the topmost widget whose path ends with <paramref name="suffix"/>, once it shows and works.</summary>
+    public void Click(string suffix)
+    {
+        var widget = Until(m => m.Find(suffix) is { Enabled: true }, suffix + " to show and work").Find(suffix)!;
+        steps.Add(suffix + " '" + widget.Text + "'");
+        ClickAt(widget.Centre.X, widget.Centre.Y);
+    }
+
+    /// <summary>Moves the pointer to a window pixel and clicks there, the button held down for at least two frames.</summary>
+    public void ClickAt(int x, int y)
+    {
+        steps.Add($"click {x},{y} (frame {Map.Frame})");
+        XTools.Run("xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Frames(2);
+        XTools.Run("xdotool", "mousedown", "1");
+        Frames(2);
+        XTools.Run("xdotool", "mouseup", "1");
+        Frames(2);
+    }
+
+    /// <summary>Presses a key (xdotool's name for it) and holds it for at least two frames.</summary>
+    public void Press(string key)
+    {
+        steps.Add("key " + key);
+        XTools.Run("xdotool", "keydown", key);
+        Frames(2);
+        XTools.Run("xdotool", "keyup", key);
+        Frames(2);
+    }
+
+    /// <summary>Opens a drop-down list, clicks its row <paramref name="option"/> and waits for the list to close.</summary>
+    public void Choose(string dropdown, int option)
+    {
+        Click(dropdown);
+        var open = Until(m => m.Find(dropdown) is { } list && list.Options.All(o => o.Centre != null), dropdown + " to open");
+        var (x, y) = open.Find(dropdown)!.Options[option].Centre!.Value;
+        ClickAt(x, y);
+        Until(m => m.Find(dropdown) is not { } list || list.Options.All(o => o.Centre == null), dropdown + " to close");
+    }
+
+    /// <summary>Every scene the map shows, in order, until <paramref name="scene"/>; read often, as a loading scene is brief.</summary>
+    public List<string> ScenesUntil(string scene, TimeSpan timeout)
+    {
+        var seen = new List<string>();
+        var clock = Stopwatch.StartNew();
+        while (seen.Count == 0 || seen[^1] != scene)
+        {
+            if (ScreenMap.Read(mapFile) is { } map)
+            {
+                Map = map;
+                if (seen.Count == 0 || seen[^1] != map.Scene)
+                {
+                    seen.Add(map.Scene);
+                }
+            }
+
+            if (clock.Elapsed > timeout)
+            {
+                Fail($"Waited {timeout.TotalSeconds:0} s for the scene {scene}; seen: {string.Join(", ", seen)}.");
+            }
+
+            Thread.Sleep(5);
+        }
+
+        return seen;
+    }
+
+    /// <summary>Waits until the game has drawn <paramref name="count"/> more frames.</summary>
+    public void Frames(int count)
+    {
+        var from = ScreenMap.Read(mapFile)?.Frame ?? Map.Frame;
+        Until(m => m.Frame >= from + count, count + " more frames");
+    }
+
+    /// <summary>Ends the game if it still runs.</summary>
+    public void Dispose()
+    {
+        if (!game.HasExited)
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+
+        game.Dispose();
+    }
+}
