@@ -194,6 +194,9 @@ public sealed class GameInitializer : Component
     /// <inheritdoc/>
     protected override void Start() => Initialize();
 
+    /// <summary>The line logged when a match starts before any player file was written.</summary>
+    public const string NoPlayerFileYet = "No player file yet: the match plays with the default profile";
+
     // Without a readable player file the match keeps the scene's own human profile rather than
     // never starting; the menu writes the file the first time the profile screen is left.
     private void LoadLocalProfile()
@@ -201,6 +204,11 @@ public sealed class GameInitializer : Component
         try
         {
             localPlayer.Info = PlayerInfoBuilder.LoadPlayer(Constants.LocalPlayerFile);
+        }
+        catch (IOException e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // No file yet is a new player's normal state, not a fault.
+            Log.Info(NoPlayerFileYet);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or FormatException)
         {

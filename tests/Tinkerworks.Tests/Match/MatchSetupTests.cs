@@ -83,7 +83,8 @@ public sealed class MatchSetupTests
         using var rig = MatchSceneRig.Load(writeProfile: false).Start();
 
         Assert.Equal("Player", rig.Human.Name);
-        Assert.Contains(capture.Messages(LogLevel.Error), m => m.StartsWith("Player file not loaded", StringComparison.Ordinal));
+        Assert.Empty(capture.Messages(LogLevel.Error));
+        Assert.True(capture.Contains(LogLevel.Information, GameInitializer.NoPlayerFileYet));
         Assert.Equal(0, rig.Engine.gamePhaseIndex);
     }
 
