@@ -1,11 +1,11 @@
-using System.Collections;
 using System.Numerics;
 using Tinkerworks.Runtime;
 
 /// <summary>
 /// Banner messages shown one after another. Each message is three queued steps (open, wait,
 /// close); a step stays at the head of the queue until it signals its end, so an empty queue
-/// means no banner is showing or waiting.
+/// means no banner is showing or waiting. Only the head step runs, advanced in the frame update:
+/// a step that is skipped or replaced never signals, and running a step makes no garbage.
 /// </summary>
 public sealed class MessageSystem : Component
 {
@@ -36,8 +36,14 @@ public sealed class MessageSystem : Component
     /// <summary>Seconds a message stays shown when no duration is given.</summary>
     public float messageDuration = 2f;
 
-    private Routine? activeRoutine;
-    private readonly List<Routine> waitRoutines = new();
+    private Running running;
+    private SceneObject? slideFrom;
+    private SceneObject? slideTo;
+    private float slideDuration;
+    private float slideTime;
+    private double waitUntil;
+    private int stepFrame;
+    private bool tintPending;
 
     /// <summary>The steps: the head runs now, the others wait in order.</summary>
     public static Queue<Action> actionQueue = new();
@@ -110,12 +116,10 @@ public sealed class MessageSystem : Component
         while (actionQueue.Count > 1)
         {
             ActionCompleted();
-            foreach (var wait in waitRoutines)
+            if (actionQueue.Count > 1 && running == Running.Wait)
             {
-                StopRoutine(wait);
+                running = Running.Nothing;
             }
-
-            waitRoutines.Clear();
         }
     }
 
@@ -137,16 +141,16 @@ public sealed class MessageSystem : Component
         }
 
         SetEndTurnInteractable(false);
-        activeRoutine = StartRoutine(MoveRoutine(RequireMarker(closedPosition), RequireMarker(openPosition), duration));
-        StartRoutine(setColor());
+        Slide(RequireMarker(closedPosition), RequireMarker(openPosition), duration);
+        tintPending = true;
     }
 
-    /// <summary>The wait step: keeps the banner shown.</summary>
+    /// <summary>The wait step: keeps the banner shown for <paramref name="duration"/> seconds of game time.</summary>
     public void Wait(float duration)
     {
-        waitRoutines.RemoveAll(static r => r.IsDone);
-        activeRoutine = StartRoutine(WaitRoutine(duration));
-        waitRoutines.Add(activeRoutine);
+        running = Running.Wait;
+        waitUntil = Time.Time + duration;
+        stepFrame = Time.FrameCount;
     }
 
     /// <summary>The close step: slides the banner out below its hidden place.</summary>
@@ -154,44 +158,83 @@ public sealed class MessageSystem : Component
     {
         var closed = RequireMarker(closedPosition);
         closed.Rect.AnchoredPosition = new Vector2(0f, -RequireMarker(messagePanel).Rect.SizeDelta.Y);
-        activeRoutine = StartRoutine(MoveRoutine(RequireMarker(openPosition), closed, duration));
+        Slide(RequireMarker(openPosition), closed, duration);
 
         // Only the last banner of a row gives End turn back: between two banners a click could
         // land on a button that the next banner turns off again.
         SetEndTurnInteractable(actionQueue.Count <= 1);
     }
 
-    /// <summary>Slides the banner on real time, ending exactly on <paramref name="to"/>; signals one frame later.</summary>
-    public IEnumerator MoveRoutine(SceneObject from, SceneObject to, float duration)
+    /// <inheritdoc/>
+    protected override void Update()
     {
-        var panel = RequireMarker(messagePanel);
-        var t = 0f;
-        while (t <= duration)
+        // A step begun in this frame moves on from the next one.
+        if (running == Running.Nothing || Time.FrameCount <= stepFrame)
         {
-            t += Time.UnscaledDeltaTime;
-            var fraction = duration > 0f ? Math.Clamp(t / duration, 0f, 1f) : 1f;
-            panel.Rect.AnchoredPosition = Vector2.Lerp(from.Rect.AnchoredPosition, to.Rect.AnchoredPosition, fraction);
-            yield return null;
+            return;
         }
 
+        if (running == Running.Wait)
+        {
+            if (Time.Time >= waitUntil - 1e-9)
+            {
+                Complete();
+            }
+        }
+        else if (slideTime > slideDuration)
+        {
+            Complete();
+        }
+        else
+        {
+            AdvanceSlide();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void LateUpdate()
+    {
+        if (tintPending)
+        {
+            tintPending = false;
+            Tint();
+        }
+    }
+
+    // Slides the banner on real time from one marker to the other, ending exactly on the second;
+    // the first piece moves at once, and the step signals the frame after it has arrived.
+    private void Slide(SceneObject from, SceneObject to, float duration)
+    {
+        running = Running.Slide;
+        slideFrom = from;
+        slideTo = to;
+        slideDuration = duration;
+        slideTime = 0f;
+        stepFrame = Time.FrameCount;
+        AdvanceSlide();
+    }
+
+    private void AdvanceSlide()
+    {
+        slideTime += Time.UnscaledDeltaTime;
+        var fraction = slideDuration > 0f ? Math.Clamp(slideTime / slideDuration, 0f, 1f) : 1f;
+        RequireMarker(messagePanel).Rect.AnchoredPosition = Vector2.Lerp(RequireMarker(slideFrom).Rect.AnchoredPosition, RequireMarker(slideTo).Rect.AnchoredPosition, fraction);
+    }
+
+    private void Complete()
+    {
+        running = Running.Nothing;
         OnActionComplete?.Invoke();
     }
 
-    /// <summary>Waits game time, then signals the end of the wait step.</summary>
-    public IEnumerator WaitRoutine(float duration)
+    // Tints the banner with the colour of the player on turn once the frame's events have run,
+    // and sets its text to stand out on it.
+    private void Tint()
     {
-        yield return WaitForSecondsCacher.Get(duration);
-        OnActionComplete?.Invoke();
-    }
-
-    /// <summary>At the end of the frame, tints the banner with the colour of the player then current and sets its text to stand out on it.</summary>
-    public IEnumerator setColor()
-    {
-        yield return WaitForEndOfFrame.Instance;
         var engine = Engine.Instance;
         if (engine == null || engine.PlayerCount == 0 || messagePanel == null)
         {
-            yield break;
+            return;
         }
 
         var image = messagePanel.GetComponent<Image>() ?? messagePanel.GetComponentInChildren<Image>(true);
@@ -244,4 +287,11 @@ public sealed class MessageSystem : Component
 
     private static SceneObject RequireMarker(SceneObject? marker) =>
         marker ?? throw new InvalidOperationException("The message system is missing a banner reference.");
+
+    private enum Running
+    {
+        Nothing,
+        Slide,
+        Wait,
+    }
 }

@@ -95,6 +95,26 @@ public sealed class MessageSystemTests : IDisposable
     }
 
     [Fact]
+    public void ASlideCutShortBySkippingNeverEndsALaterStep()
+    {
+        messages.ShowMessage("skipped while sliding in");
+        test.Frames(2);
+        messages.ShowMessage("last before the turn ends");
+        messages.SkipQueue();
+        messages.ShowMessage("next turn");
+        test.FramesUntil(() => Text == "next turn" && BannerAt == messages.openPosition!.Rect.AnchoredPosition, 200);
+
+        var shown = 0f;
+        while (Text == "next turn" && BannerAt == messages.openPosition!.Rect.AnchoredPosition && shown < 10f)
+        {
+            test.Frames(1);
+            shown += TestHost.Step;
+        }
+
+        Assert.InRange(shown, messages.messageDuration, messages.messageDuration + 0.2f);
+    }
+
+    [Fact]
     public void APausedMessageStaysWhileABegunSlideEnds()
     {
         messages.ShowMessage("paused");
