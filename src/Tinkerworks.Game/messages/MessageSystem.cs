@@ -79,9 +79,12 @@ public sealed class MessageSystem : Component
         PushAction(() => Close(animationDuration));
     }
 
-    /// <summary>Appends a step and announces it.</summary>
+    /// <summary>Appends a step and announces it; End turn goes off at once, as a banner is coming.</summary>
     public void PushAction(Action action)
     {
+        // Off already while the banner waits behind the closing one: a click there would be lost
+        // when the new banner opens.
+        SetEndTurnInteractable(false);
         actionQueue.Enqueue(action);
         OnActionPushed?.Invoke();
     }

@@ -198,6 +198,10 @@ public sealed class BannerDuringTurnTests
         rig.Test.FramesUntil(() => button.Interactable, 600);
         Assert.Single(MessageSystem.actionQueue);
 
+        // A banner queued behind the closing one turns End turn off at once.
+        rig.Messages.ShowMessage("three");
+        Assert.False(button.Interactable);
+
         rig.Test.FramesUntil(() => MessageSystem.actionQueue.Count == 0);
         rig.EndTurn();
         rig.Messages.ShowMessage("their turn");
