@@ -15,7 +15,8 @@ public sealed class GameHost : IDisposable
     private readonly List<Component> updateList = new();
     private readonly List<Component> lateList = new();
     private readonly List<Component> fixedList = new();
-    private readonly List<Component> pendingStart = new();
+    private List<Component> pendingStart = new();
+    private List<Component> startingNow = new();
     private readonly List<Component> pendingWake = new();
     private readonly List<SceneObject> destroyObjects = new();
     private readonly List<Component> destroyComponents = new();
@@ -445,30 +446,32 @@ public sealed class GameHost : IDisposable
             return;
         }
 
-        // Starts may add components whose own start waits for the next frame.
-        var starting = pendingStart.ToArray();
-        pendingStart.Clear();
-        foreach (var component in starting)
+        // Starts may add components whose own start waits for the next frame: they go to the
+        // other list. Swapping the two lists makes no garbage when an object shows for the first time.
+        (startingNow, pendingStart) = (pendingStart, startingNow);
+        try
         {
-            if (component.IsStarted || component.IsDestroyed)
+            foreach (var component in startingNow)
             {
-                continue;
-            }
+                if (component.IsStarted || component.IsDestroyed || !component.IsEnabledNow)
+                {
+                    continue;
+                }
 
-            if (!component.IsEnabledNow)
-            {
-                continue;
+                component.IsStarted = true;
+                try
+                {
+                    component.Start();
+                }
+                catch (Exception e) when (Options.CatchCallbackErrors)
+                {
+                    ReportError(component, e);
+                }
             }
-
-            component.IsStarted = true;
-            try
-            {
-                component.Start();
-            }
-            catch (Exception e) when (Options.CatchCallbackErrors)
-            {
-                ReportError(component, e);
-            }
+        }
+        finally
+        {
+            startingNow.Clear();
         }
     }
 
