@@ -122,8 +122,7 @@ public sealed class MatchSceneRig : IDisposable
         {
             if (HumanMayPlace)
             {
-                ClickSpot(FreeSpot());
-                Click(Actions.EndTurnButton!);
+                PlaceAndEndTurn(FreeSpot());
             }
 
             return HumanPlays;
@@ -146,12 +145,18 @@ public sealed class MatchSceneRig : IDisposable
             }
             else if (HumanMayPlace)
             {
-                ClickSpot(FreeSpot());
-                Click(Actions.EndTurnButton!);
+                PlaceAndEndTurn(FreeSpot());
             }
 
             return false;
         });
+    }
+
+    /// <summary>Places the human's pawn on <paramref name="spot"/> by a click and ends the setup turn with End turn.</summary>
+    public void PlaceAndEndTurn(PawnSpot spot)
+    {
+        ClickSpot(spot);
+        Click(Actions.EndTurnButton!);
     }
 
     /// <summary>The first free pawn spot (no widget lies over any spot of the board).</summary>

@@ -137,8 +137,7 @@ public sealed class EventMessageTests
             rig.Banner.ShowMessage(text);
         }
 
-        rig.ClickSpot(rig.FreeSpot());
-        rig.Click(rig.Actions.EndTurnButton!);
+        rig.PlaceAndEndTurn(rig.FreeSpot());
         Assert.InRange(MessageSystem.actionQueue.Count, 0, 1);
         Assert.Equal("three", rig.Banner.message!.Text);
 
@@ -227,8 +226,7 @@ public sealed class EventMessageTests
         Assert.True(rig.Events.InfoPanel.ActiveSelf);
 
         rig.Click(rig.Events.CloseInfoPanel);
-        rig.ClickSpot(rig.FreeSpot());
-        rig.Click(rig.Actions.EndTurnButton!);
+        rig.PlaceAndEndTurn(rig.FreeSpot());
         rig.UntilHumanMayPlace();
         rig.Test.Frames(1);
 

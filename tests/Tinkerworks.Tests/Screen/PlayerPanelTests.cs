@@ -143,8 +143,7 @@ public sealed class PlayerPanelTests
         if (taken == null)
         {
             // The human moves first with this seed: place, end, and wait for the human's next turn.
-            rig.ClickSpot(rig.FreeSpot());
-            rig.Click(rig.Actions.EndTurnButton!);
+            rig.PlaceAndEndTurn(rig.FreeSpot());
             rig.UntilHumanMayPlace();
             taken = rig.Engine.PawnSpots.First(s => s.ConnectedPlayer != null && !ReferenceEquals(s.ConnectedPlayer, rig.Human));
         }
@@ -165,8 +164,7 @@ public sealed class PlayerPanelTests
         using var rig = MatchSceneRig.Load().Start();
         rig.UntilHumanMayPlace();
         var first = rig.FreeSpot();
-        rig.ClickSpot(first);
-        rig.Click(rig.Actions.EndTurnButton!);
+        rig.PlaceAndEndTurn(first);
         rig.UntilHumanMayPlace();
 
         rig.Press(Key.Backspace);
@@ -174,8 +172,7 @@ public sealed class PlayerPanelTests
         Assert.Same(rig.Human, first.ConnectedPlayer);
 
         var second = rig.FreeSpot();
-        rig.ClickSpot(second);
-        rig.Click(rig.Actions.EndTurnButton!);
+        rig.PlaceAndEndTurn(second);
         rig.UntilHumanPlays();
         rig.Press(Key.Backspace);
         rig.HumanPanel.Undo();

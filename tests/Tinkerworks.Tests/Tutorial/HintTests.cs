@@ -225,8 +225,7 @@ public sealed class HintTests
             }
             else if (rig.HumanMayPlace)
             {
-                rig.ClickSpot(rig.FreeSpot());
-                rig.Click(rig.Actions.EndTurnButton!);
+                rig.PlaceAndEndTurn(rig.FreeSpot());
             }
 
             return rig.HumanPlays && !rig.Events.InfoPanel.ActiveInHierarchy;
