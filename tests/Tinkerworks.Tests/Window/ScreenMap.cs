@@ -9,12 +9,14 @@ public sealed class ScreenMap
     {
         Frame = root.GetProperty("frame").GetInt64();
         Scene = root.GetProperty("scene").GetString() ?? string.Empty;
+        Height = root.GetProperty("height").GetInt32();
         if (root.TryGetProperty("match", out var match))
         {
             Phase = match.GetProperty("phase").GetInt32();
             Turn = match.GetProperty("turn").GetString();
             HumanOnTurn = match.GetProperty("humanOnTurn").GetBoolean();
             Ride = match.GetProperty("ride").GetBoolean();
+            Won = match.GetProperty("won").GetBoolean();
         }
 
         Widgets = root.GetProperty("widgets").EnumerateArray().Select(MapWidget.Read).ToArray();
@@ -38,6 +40,12 @@ public sealed class ScreenMap
 
     /// <summary>Whether the truck's ride holds the action buttons.</summary>
     public bool Ride { get; }
+
+    /// <summary>Whether someone has won the match.</summary>
+    public bool Won { get; }
+
+    /// <summary>The window's height in pixels.</summary>
+    public int Height { get; }
 
     /// <summary>The visible widgets, in drawing order.</summary>
     public IReadOnlyList<MapWidget> Widgets { get; }
@@ -76,7 +84,7 @@ public sealed class ScreenMap
 }
 
 /// <summary>One visible widget of the screen map; the rectangle is in window pixels.</summary>
-public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, int H, string Text, bool Enabled, bool Modal, IReadOnlyList<MapOption> Options)
+public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, int H, string Text, bool Enabled, bool Modal, IReadOnlyList<MapOption> Options, LabelFit? Fit)
 {
     /// <summary>The widget's middle.</summary>
     public (int X, int Y) Centre => (X + (W / 2), Y + (H / 2));
@@ -92,8 +100,15 @@ public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, in
         e.GetProperty("text").GetString() ?? string.Empty,
         e.GetProperty("enabled").GetBoolean(),
         e.TryGetProperty("modal", out var modal) && modal.GetBoolean(),
-        e.TryGetProperty("options", out var options) ? options.EnumerateArray().Select(MapOption.Read).ToArray() : Array.Empty<MapOption>());
+        e.TryGetProperty("options", out var options) ? options.EnumerateArray().Select(MapOption.Read).ToArray() : Array.Empty<MapOption>(),
+        e.TryGetProperty("textSize", out var size) ? new LabelFit(size.GetDouble(), e.GetProperty("textW").GetDouble(), e.GetProperty("textH").GetDouble()) : null);
+
+    /// <summary>Whether the open list shows its options.</summary>
+    public bool IsOpen => Options.Count > 0 && Options.All(o => o.Centre != null);
 }
+
+/// <summary>How a label's text is drawn: the pixel size it is set at and the extent it covers.</summary>
+public sealed record LabelFit(double Size, double W, double H);
 
 /// <summary>One option of a drop-down list; where the open list shows it, or null while closed.</summary>
 public sealed record MapOption(string Text, (int X, int Y)? Centre)

@@ -14,6 +14,9 @@ public sealed class TextFitWindowTests : IDisposable
     private const double SmallestReadable = 14d;
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "tinkerworks-window", Guid.NewGuid().ToString("N"));
+
+    // Pictures of the window when a step fails, kept after the test.
+    private readonly string failures = Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", "text-fit-" + Guid.NewGuid().ToString("N")[..6]);
     private readonly List<string> misfits = new();
     private readonly List<string> seen = new();
 
@@ -22,50 +25,57 @@ public sealed class TextFitWindowTests : IDisposable
     {
         foreach (var language in PersistentObjects.Languages)
         {
-            using var game = UiMapSession.Start(Home(language, veteran: false));
-            var look = (string screen, JsonElement map) => Check(language, screen, map);
+            using var game = WindowPlayer.Start(Home(language, veteran: false), failures);
+            var look = (string screen, ScreenMap map) => Check(language, screen, map);
 
-            look("customization", game.WaitFor(m => Scene(m) == GameScenes.MainMenu && UiMapSession.Shows(m, "Window"), "the customization screen"));
-            game.Key("Escape");
-            look("menu", game.WaitFor(m => !UiMapSession.Shows(m, "Window"), "the main menu"));
+            look("customization", game.Until(m => m.Scene == GameScenes.MainMenu && m.Find("Window") != null, "the customization screen"));
+            game.Press("Escape");
+            look("menu", game.Until(m => m.Find("Window") == null, "the main menu"));
             Open(game, language, "s", "WindowSize", "settings");
             Open(game, language, "l", LocalGameServicesClient.LeaderboardScreenName, "leaderboard");
             Open(game, language, "a", LocalGameServicesClient.AchievementsScreenName, "achievements");
 
-            game.Key("Return");
-            var next = game.WaitFor(m => Scene(m) is GameScenes.Loading or MatchScene.Name, "the loading screen or the match");
-            if (Scene(next) == GameScenes.Loading)
+            game.Press("Return");
+            var next = game.Until(m => m.Scene is GameScenes.Loading or MatchScene.Name, "the loading screen or the match");
+            if (next.Scene == GameScenes.Loading)
             {
                 look("loading", next);
             }
 
-            look("match", game.WaitFor(m => Scene(m) == MatchScene.Name && m.TryGetProperty("match", out _), "the match"));
+            look("match", game.Until(m => m.Scene == MatchScene.Name && m.Phase >= 0, "the match"));
             CloseTips(game, language);
             Open(game, language, "Escape", "Resume", "pause menu", then: () => Open(game, language, "s", "WindowSize", "settings over the pause menu"));
 
             // The debugging aid pays the human on turn until they win: the first-win notice, the
             // house advertisement, then the end panel once the reward is counted.
-            while (!Won(game.Map()))
+            while (!game.Now().Won)
             {
                 CloseTips(game, language);
-                var map = game.Map();
-                if (map.GetProperty("match").GetProperty("humanOnTurn").GetBoolean() && !UiMapSession.Shows(map, "InfoPanel"))
+                var map = game.Now();
+                if (map.HumanOnTurn && map.Find("InfoPanel") == null)
                 {
-                    game.Key("g");
+                    game.Press("g");
                 }
 
                 Thread.Sleep(150);
             }
 
-            CloseTips(game, language);
-            var after = game.WaitFor(m => UiMapSession.Shows(m, "Interstitial") || UiMapSession.Widget(m, "ReturnToMenu") is { } back && back.GetProperty("enabled").GetBoolean(), "the advertisement or the end panel");
-            if (UiMapSession.Shows(after, "Interstitial"))
+            // The first-win notice comes a moment after the win, before the advertisement and the panel.
+            ScreenMap after;
+            do
+            {
+                CloseTips(game, language);
+                after = game.Until(m => m.Find("InfoPanel") != null || m.Find("Interstitial") != null || m.Enabled("ReturnToMenu"), "the notice, the advertisement or the end panel");
+            }
+            while (after.Find("InfoPanel") != null);
+
+            if (after.Find("Interstitial") != null)
             {
                 look("advertisement", after);
-                game.Key("Escape");
+                game.Press("Escape");
             }
 
-            look("end of the match", game.WaitFor(m => !UiMapSession.Shows(m, "Interstitial") && UiMapSession.Widget(m, "ReturnToMenu") is { } back && back.GetProperty("enabled").GetBoolean(), "the counted end panel"));
+            look("end of the match", game.Until(m => m.Find("Interstitial") == null && m.Enabled("ReturnToMenu"), "the counted end panel"));
         }
 
         Assert.All(PersistentObjects.Languages, l => Assert.Contains(l + ": first-win notice", seen));
@@ -75,36 +85,36 @@ public sealed class TextFitWindowTests : IDisposable
     [PointerFact]
     public void EveryTextFitsOnTheDialogsOfAPlayTurnInEveryLanguage()
     {
-        using var game = UiMapSession.Start(Home(Language.English, veteran: true), "--scene", MatchScene.Name, "--seed", "5");
+        using var game = WindowPlayer.Start(Home(Language.English, veteran: true), failures, "--scene", MatchScene.Name, "--seed", "5");
 
         // The setup: a pawn on the first free spot and the turn ended, until the human plays.
         while (true)
         {
-            var map = game.WaitFor(m => Match(m).GetProperty("humanOnTurn").GetBoolean() && !Match(m).GetProperty("ride").GetBoolean(), "the human's turn");
-            if (Match(map).GetProperty("phase").GetInt32() > 0)
+            var map = game.Until(m => m.HumanOnTurn && !m.Ride, "the human's turn");
+            if (map.Phase > 0)
             {
                 break;
             }
 
-            var spot = map.GetProperty("spots").EnumerateArray().First(s => s.GetProperty("owner").ValueKind == JsonValueKind.Null);
-            game.Click(spot.GetProperty("x").GetDouble(), spot.GetProperty("y").GetDouble());
-            game.WaitFor(m => UiMapSession.Widget(m, "EndTurn") is { } end && end.GetProperty("enabled").GetBoolean(), "end turn after the placement");
-            game.Key("Return");
-            game.WaitFor(m => !Match(m).GetProperty("humanOnTurn").GetBoolean() || Match(m).GetProperty("phase").GetInt32() > 0, "the next turn");
+            var spot = map.Spots.First(s => s.Owner == null);
+            game.ClickAt(spot.X, spot.Y);
+            game.Until(m => m.Enabled("EndTurn"), "end turn after the placement");
+            game.Press("Return");
+            game.Until(m => !m.HumanOnTurn || m.Phase > 0, "the next turn");
         }
 
-        game.WaitFor(m => UiMapSession.Widget(m, "MakeToy") is { } make && make.GetProperty("enabled").GetBoolean(), "the action buttons");
-        game.Key("g");
+        game.Until(m => m.Enabled("MakeToy"), "the action buttons");
+        game.Press("g");
         foreach (var language in PersistentObjects.Languages)
         {
             Choose(game, language);
             foreach (var (key, button) in new[] { ("t", "MakeToy"), ("r", "Trade"), ("b", "BuyCard") })
             {
-                game.WaitFor(m => UiMapSession.Shows(m, button), "the " + button + " button");
-                game.Key(key);
-                Check(language, button, game.WaitFor(m => Modals(m) > 0, "the dialog of " + button));
-                game.Key("Escape");
-                game.WaitFor(m => Modals(m) == 0, "the dialog of " + button + " closed");
+                game.Until(m => m.Find(button) != null, "the " + button + " button");
+                game.Press(key);
+                Check(language, button, game.Until(m => Modals(m) > 0, "the dialog of " + button));
+                game.Press("Escape");
+                game.Until(m => Modals(m) == 0, "the dialog of " + button + " closed");
             }
         }
 
@@ -123,38 +133,21 @@ public sealed class TextFitWindowTests : IDisposable
         }
     }
 
-    private static string? Scene(JsonElement map) => map.GetProperty("scene").GetString();
-
-    private static bool Won(JsonElement map) => map.TryGetProperty("match", out var match) && match.GetProperty("won").GetBoolean();
-
-    private static JsonElement Match(JsonElement map) => map.GetProperty("match");
-
-    private static int Modals(JsonElement map) => UiMapSession.Widgets(map).Count(w => w.TryGetProperty("modal", out _));
+    private static int Modals(ScreenMap map) => map.Widgets.Count(w => w.Modal);
 
     // Switches the language as a player does: pause menu, settings, the language list.
-    private void Choose(UiMapSession game, Language language)
+    private void Choose(WindowPlayer game, Language language)
     {
-        game.Key("Escape");
-        game.WaitFor(m => UiMapSession.Shows(m, "Resume"), "the pause menu");
-        game.Key("s");
-        var map = game.WaitFor(m => UiMapSession.Shows(m, "Language"), "the settings");
-        var list = UiMapSession.Widget(map, "Language")!.Value;
-        for (var attempt = 0; attempt < 3 && !IsOpen(game.Map(), "Language"); attempt++)
-        {
-            game.Click(list);
-            Thread.Sleep(200);
-        }
-
-        var row = 40d * map.GetProperty("height").GetDouble() / 720d;
-        var index = Array.IndexOf(PersistentObjects.Languages, language);
-        game.Click(list.GetProperty("x").GetDouble() + (list.GetProperty("w").GetDouble() / 2d), list.GetProperty("y").GetDouble() + list.GetProperty("h").GetDouble() + ((index + 0.5d) * row));
-        Check(language, "settings", game.WaitFor(m => UiMapSession.Widget(m, "Language") is { } l && l.GetProperty("text").GetString() == LanguageName(language), "the settings in " + language));
-        game.Key("Escape");
-        game.Key("Escape");
-        game.WaitFor(m => !UiMapSession.Shows(m, "Resume"), "the match again");
+        game.Press("Escape");
+        game.Until(m => m.Find("Resume") != null, "the pause menu");
+        game.Press("s");
+        game.Until(m => m.Find("Language") != null, "the settings");
+        game.Choose("Language", Array.IndexOf(PersistentObjects.Languages, language));
+        Check(language, "settings", game.Until(m => m.Find("Language")?.Text == LanguageName(language), "the settings in " + language));
+        game.Press("Escape");
+        game.Press("Escape");
+        game.Until(m => m.Find("Resume") == null, "the match again");
     }
-
-    private static bool IsOpen(JsonElement map, string name) => UiMapSession.Widget(map, name) is { } list && list.TryGetProperty("open", out _);
 
     private static string LanguageName(Language language) => language switch
     {
@@ -166,16 +159,16 @@ public sealed class TextFitWindowTests : IDisposable
         _ => "English",
     };
 
-    private void Open(UiMapSession game, Language language, string key, string shows, string screen, Action? then = null)
+    private void Open(WindowPlayer game, Language language, string key, string shows, string screen, Action? then = null)
     {
         // A tip that comes up meanwhile takes the key; it is read, closed, and the key pressed again.
-        JsonElement? opened = null;
+        ScreenMap? opened = null;
         for (var attempt = 0; attempt < 5 && opened == null; attempt++)
         {
             CloseTips(game, language);
-            game.Key(key);
-            opened = game.WaitFor(m => UiMapSession.Shows(m, shows) || UiMapSession.Shows(m, "InfoPanel"), screen);
-            if (!UiMapSession.Shows(opened.Value, shows))
+            game.Press(key);
+            opened = game.Until(m => m.Find(shows) != null || m.Find("InfoPanel") != null, screen);
+            if (opened.Find(shows) == null)
             {
                 opened = null;
             }
@@ -183,43 +176,41 @@ public sealed class TextFitWindowTests : IDisposable
 
         Check(language, screen, opened ?? throw new InvalidOperationException($"the {screen} never opened"));
         then?.Invoke();
-        game.Key("Escape");
-        game.WaitFor(m => !UiMapSession.Shows(m, shows), "the screen under the " + screen);
+        game.Press("Escape");
+        game.Until(m => m.Find(shows) == null, "the screen under the " + screen);
     }
 
     // The info panel's tips and notices stop the match until they are closed.
-    private void CloseTips(UiMapSession game, Language language)
+    private void CloseTips(WindowPlayer game, Language language)
     {
-        for (var i = 0; i < 20 && UiMapSession.Shows(game.Map(), "InfoPanel"); i++)
+        for (var i = 0; i < 20 && game.Now().Find("InfoPanel") != null; i++)
         {
-            var map = game.Map();
-            Check(language, Won(map) ? "first-win notice" : "tip", map);
-            game.Key("Return");
+            var map = game.Now();
+            Check(language, map.Won ? "first-win notice" : "tip", map);
+            game.Press("Return");
             Thread.Sleep(300);
         }
     }
 
-    private void Check(Language language, string screen, JsonElement map)
+    private void Check(Language language, string screen, ScreenMap map)
     {
         seen.Add(language + ": " + screen);
-        foreach (var widget in UiMapSession.Widgets(map))
+        foreach (var widget in map.Widgets)
         {
-            if (!widget.TryGetProperty("textW", out var textW))
+            if (widget.Fit is not { } fit)
             {
                 continue;
             }
 
-            var (w, h) = (widget.GetProperty("w").GetDouble(), widget.GetProperty("h").GetDouble());
-            var (tw, th) = (textW.GetDouble(), widget.GetProperty("textH").GetDouble());
-            var size = widget.GetProperty("textSize").GetDouble() * 720d / map.GetProperty("height").GetDouble();
-            var where = $"{language}, {screen}: {widget.GetProperty("path").GetString()} \"{widget.GetProperty("text").GetString()}\"";
-            if (tw > w + 1d || th > h + 1d)
+            var size = fit.Size * 720d / map.Height;
+            var where = $"{language}, {screen}: {widget.Path} \"{widget.Text}\"";
+            if (fit.W > widget.W + 1d || fit.H > widget.H + 1d)
             {
-                misfits.Add($"{where} covers {tw}×{th} of its {w}×{h}");
+                misfits.Add($"{where} covers {fit.W}×{fit.H} of its {widget.W}×{widget.H}");
             }
             else if (size < SmallestReadable)
             {
-                misfits.Add($"{where} is set at {size.ToString("0.#", CultureInfo.InvariantCulture)} px to fit its {w}×{h}");
+                misfits.Add($"{where} is set at {size.ToString("0.#", CultureInfo.InvariantCulture)} px to fit its {widget.W}×{widget.H}");
             }
         }
     }

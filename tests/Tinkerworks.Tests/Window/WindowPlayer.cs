@@ -75,6 +75,9 @@ public sealed class WindowPlayer : IDisposable
         }
     }
 
+    /// <summary>The map of the latest frame drawn.</summary>
+    public ScreenMap Now() => Until(_ => true, "the screen map");
+
     /// <summary>Fails the test with a picture of the window and the map unless <paramref name="condition"/> holds.</summary>
     public void Check(bool condition, string message)
     {
@@ -153,10 +156,10 @@ public sealed class WindowPlayer : IDisposable
     public void Choose(string dropdown, int option)
     {
         Click(dropdown);
-        var open = Until(m => m.Find(dropdown) is { } list && list.Options.All(o => o.Centre != null), dropdown + " to open");
+        var open = Until(m => m.Find(dropdown) is { IsOpen: true }, dropdown + " to open");
         var (x, y) = open.Find(dropdown)!.Options[option].Centre!.Value;
         ClickAt(x, y);
-        Until(m => m.Find(dropdown) is not { } list || list.Options.All(o => o.Centre == null), dropdown + " to close");
+        Until(m => m.Find(dropdown) is not { IsOpen: true }, dropdown + " to close");
     }
 
     /// <summary>Every scene the map shows, in order, until <paramref name="scene"/>; read often, as a loading scene is brief.</summary>

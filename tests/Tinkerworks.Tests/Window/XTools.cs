@@ -60,15 +60,6 @@ public static class XTools
         Run("xdotool", "mouseup", "1");
     }
 
-    /// <summary>Presses a key in a window as a person does: down for several frames, then up (an xdotool key name, such as Escape).</summary>
-    public static void Press(string window, string key)
-    {
-        Run("xdotool", "windowfocus", window);
-        Run("xdotool", "keydown", key);
-        Thread.Sleep(120);
-        Run("xdotool", "keyup", key);
-    }
-
     /// <summary>Saves a picture of a window as PNG.</summary>
     public static void Shoot(string window, string file) => Run("import", "-window", window, file);
 }
