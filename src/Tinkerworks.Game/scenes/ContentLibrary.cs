@@ -20,6 +20,9 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, Block> blocks = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> schemes = new(StringComparer.Ordinal);
 
+    // Each record file is parsed once per library: a scene build asks several of them more than once.
+    private readonly Dictionary<string, JsonNode> records = new(StringComparer.Ordinal);
+
     /// <summary>Reads materials, blocks, toys and schemes from the store.</summary>
     public ContentLibrary(ResourceStore resources)
     {
@@ -196,8 +199,15 @@ public sealed class ContentLibrary
 
     private JsonNode Read(string path)
     {
+        if (records.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+
         var text = resources.LoadText(path) ?? throw new FileNotFoundException($"No record at '{path}'.");
-        return JsonNode.Parse(text, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })
+        var node = JsonNode.Parse(text, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })
             ?? throw new InvalidDataException($"Empty record at '{path}'.");
+        records[path] = node;
+        return node;
     }
 }
