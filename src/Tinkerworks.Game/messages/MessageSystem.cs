@@ -48,7 +48,7 @@ public sealed class MessageSystem : Component
     /// <summary>The steps: the head runs now, the others wait in order.</summary>
     public static Queue<Action> actionQueue = new();
 
-    /// <summary>Raised by a step's routine when the step has ended.</summary>
+    /// <summary>Raised when the running step has ended.</summary>
     public static event Action? OnActionComplete;
 
     /// <summary>Raised after a step has been appended.</summary>
