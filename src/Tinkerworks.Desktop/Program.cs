@@ -34,6 +34,7 @@ using var host = new GameHost(new HostOptions
     DataFolder = folders.Data,
     ConfigFolder = folders.Config,
     Seed = options.Seed,
+    DebugAids = options.Debug,
 });
 
 // The window opens the way the player left it, unless the command line asks for a size.

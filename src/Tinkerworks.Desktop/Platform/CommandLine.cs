@@ -7,13 +7,14 @@ public sealed record CommandLine
 {
     /// <summary>The text printed for --help and after a bad argument.</summary>
     public const string Usage =
-        "usage: Tinkerworks [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR]\n" +
+        "usage: Tinkerworks [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR]\n" +
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed the random source (replays a match)\n" +
         "  --frames N          run N frames, then exit (with --screenshot: 60 by default)\n" +
         "  --screenshot FILE   after the last frame, save the window as a PNG file\n" +
-        "  --press KEY@FRAME   press a key in that frame (repeatable), e.g. --press G@30\n" +
+        "  --press KEY@FRAME   press a key in that frame (repeatable), e.g. --press T@30\n" +
         "  --autoplay          watch a match that plays itself, your seat too (starts in the match; nothing is stored)\n" +
+        "  --debug             show the debugging aids (the match's +25$ button, key G); a match they were used in stores nothing\n" +
         "  --startup-trace FILE  write the timeline of the start, up to the first frame, to FILE\n" +
         "  --ui-map FILE       after every frame, write the visible widgets and pawn spots with their window pixels to FILE (JSON)\n" +
         "  --record-frames DIR   save every frame as DIR/frame_NNNNN.png (with --frames, for clips of the game)";
@@ -48,6 +49,9 @@ public sealed record CommandLine
     /// <summary>Whether every seat of a match, the human's too, is played by the computer.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Whether the debugging aids are shown.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>Whether only the usage was asked for.</summary>
     public bool ShowHelp { get; init; }
 
@@ -80,6 +84,9 @@ public sealed record CommandLine
                     break;
                 case "--autoplay":
                     result = result with { Autoplay = true };
+                    break;
+                case "--debug":
+                    result = result with { Debug = true };
                     break;
                 case "--record-frames":
                     result = result with { RecordFolder = Value(args, ref i) };
@@ -129,7 +136,7 @@ public sealed record CommandLine
             return (key, frame);
         }
 
-        throw new FormatException($"--press needs KEY@FRAME, such as G@30, not '{text}'");
+        throw new FormatException($"--press needs KEY@FRAME, such as T@30, not '{text}'");
     }
 
     private static (int, int) WindowSize(IReadOnlyList<string> args, ref int i)

@@ -55,6 +55,15 @@ public sealed class GameWinController : Component
     /// <summary>The supply truck and thief animation, cleared when the match ends.</summary>
     public UiVanController? vanController;
 
+    /// <summary>The debugging coins of a debugging run, or null: a match they were used in stores nothing.</summary>
+    public DebugGameplay? debugCoins;
+
+    /// <summary>The end panel's line that says why nothing was stored, or null.</summary>
+    public Label? noteText;
+
+    /// <summary>Whether this match's result is stored: not in a demonstration, not after the debugging coins.</summary>
+    public bool StoresResult => !GameInitializer.Autoplay && debugCoins is not { Used: true };
+
     /// <summary>The toy making panel, hidden by the first-win notice.</summary>
     public SceneObject? MakeToysPanel;
 
@@ -100,11 +109,15 @@ public sealed class GameWinController : Component
         messages.CloseInfoPanel.OnClicked.AddListener(ResumeEndGameSquence);
     }
 
-    /// <summary>Closes the first-win notice and leaves the first-game mode for good.</summary>
+    /// <summary>Closes the first-win notice and leaves the first-game mode, for good unless the debugging coins won it.</summary>
     public void ResumeEndGameSquence()
     {
         EventMessages.Instance?.InfoPanel.SetActive(false);
-        GameHost.Require().Preferences.SetInt("NotFirstGame", 1);
+        if (StoresResult)
+        {
+            GameHost.Require().Preferences.SetInt("NotFirstGame", 1);
+        }
+
         GameInitializer.FirstGame = false;
     }
 
@@ -188,7 +201,13 @@ public sealed class GameWinController : Component
         vanController?.ResetVan();
         var human = engine!.GetPlayer(0);
         var won = ReferenceEquals(winner, human);
-        var amount = RewardFor(human.Progress.Level, won);
+        var cheated = debugCoins is { Used: true };
+        var amount = cheated ? 0 : RewardFor(human.Progress.Level, won);
+        if (noteText != null)
+        {
+            noteText.Text = cheated ? LanguageManager.Get("endgame_debug_coins") : string.Empty;
+        }
+
         if (won && GameInitializer.FirstGame)
         {
             ShowFirstGameWonInfo();
@@ -206,6 +225,7 @@ public sealed class GameWinController : Component
         }
 
         panel?.SetActive(true);
+        RefreshPanel(human, "+", 0);
 
         var remaining = amount;
         var step = 2;
@@ -232,7 +252,7 @@ public sealed class GameWinController : Component
             yield return WaitForSecondsCacher.Get(0.001f);
         }
 
-        if (!GameInitializer.Autoplay)
+        if (StoresResult)
         {
             ResetRankFlags(human.Progress.Level);
         }
@@ -287,8 +307,8 @@ public sealed class GameWinController : Component
                 .Replace("&", Number(progress.Level));
         }
 
-        // A demonstration's reward is only shown, never reported.
-        if (!GameInitializer.Autoplay)
+        // A demonstration's reward is only shown, never reported; a debugging one is not even counted.
+        if (StoresResult)
         {
             checkGoogleServices(human);
         }

@@ -62,7 +62,7 @@ public static class MatchScene
         var van = TruckRoadBuilder.Build(host, canvas, content, engine, panels);
         CardHandBuilder.Build(dialogs, engine, shop, actions, panels.localPlayerGroup!, van);
         HintIndicatorBuilder.Build(host, engine, actions);
-        AddDebugControl(canvas, match.AddComponent<DebugGameplay>(d => d.engine = engine));
+        var debug = host.Options.DebugAids ? AddDebugControl(canvas, match.AddComponent<DebugGameplay>(d => d.engine = engine)) : null;
 
         var messages = BannerSceneBuilder.Build(SceneWidgets.Canvas(host, "BannerCanvas", BannerSortOrder));
         var eventMessages = InfoPanelBuilder.Build(canvas, messages, engine, shop, panels.AllPanels());
@@ -71,6 +71,7 @@ public static class MatchScene
         eventMessages.winController = winController;
         van._eventMessages = eventMessages;
         winController.vanController = van;
+        winController.debugCoins = debug;
 
         match.AddComponent<GameInitializer>(g =>
         {
@@ -115,6 +116,7 @@ public static class MatchScene
             i.FillAmount = 0f;
         });
         var progress = SceneWidgets.Label(SceneWidgets.Row(dialog, "Progress", 268f, 28f), string.Empty, 18f, WorkshopPalette.InkSoft);
+        var note = SceneWidgets.Label(SceneWidgets.Row(dialog, "Note", 302f, 40f), string.Empty, 16f, WorkshopPalette.Danger);
 
         var close = DialogButton(dialog, "Close", "button_close", new Vector2(-130f, -48f), Key.Escape, WorkshopPalette.Paper);
         var menu = DialogButton(dialog, "ReturnToMenu", "button_return_to_menu", new Vector2(130f, -48f), Key.Enter, WorkshopPalette.Accent);
@@ -133,10 +135,12 @@ public static class MatchScene
             w.progressText = progress;
             w.levelText = level;
             w.classText = rank;
+            w.noteText = note;
         });
     }
 
-    private static void AddDebugControl(SceneObject canvas, DebugGameplay debug)
+    // Only in a debugging run: a match won by these coins stores nothing.
+    private static DebugGameplay AddDebugControl(SceneObject canvas, DebugGameplay debug)
     {
         var topRight = new Vector2(1f, 0f);
         var obj = SceneWidgets.Place(canvas, "DebugMoney", topRight, new Vector2(-88f, 16f), new Vector2(96f, 40f));
@@ -144,6 +148,7 @@ public static class MatchScene
         button.Shortcut = Key.G;
         obj.AddComponent<Localization.TranslatedTooltip>(t => t.key = "debug_give_money");
         button.OnClicked.AddSceneListener(() => debug.GiveMoney(25));
+        return debug;
     }
 
     private static SceneObject Dialog(SceneObject modal, Vector2 size) => DialogWidgets.Dialog(modal, size);

@@ -1,11 +1,18 @@
 using Tinkerworks.Runtime;
 
-/// <summary>A debugging aid of the match scene.</summary>
+/// <summary>A debugging aid of the match scene, present only in a debugging run.</summary>
 public sealed class DebugGameplay : Component
 {
     /// <summary>The match controller.</summary>
     public Engine engine = null!;
 
+    /// <summary>Whether coins were given in this match: its result is then shown but not stored.</summary>
+    public bool Used { get; private set; }
+
     /// <summary>Adds coins to the current player's inventory.</summary>
-    public void GiveMoney(int value) => engine.CurrentPlayer.Inventory.AddCoins(value);
+    public void GiveMoney(int value)
+    {
+        Used = true;
+        engine.CurrentPlayer.Inventory.AddCoins(value);
+    }
 }

@@ -24,6 +24,12 @@ public sealed record HostOptions
     /// </summary>
     public bool CatchCallbackErrors { get; init; } = true;
 
+    /// <summary>
+    /// A debugging run: aids such as the match's coins button are shown. A normal start has none,
+    /// so no match can be won by them.
+    /// </summary>
+    public bool DebugAids { get; init; }
+
     /// <summary>Screen size in pixels at start.</summary>
     public int ScreenWidth { get; init; } = 1280;
 

@@ -171,6 +171,69 @@ public sealed class MatchWinTests
     }
 
     [Fact]
+    public void ANormalStartHasNoDebuggingCoins()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        Assert.DoesNotContain(rig.Host.FindAll<Button>(includeInactive: true), b => b.Object.Name == "DebugMoney");
+
+        rig.Press(Key.G);
+        rig.Test.Frames(2);
+        Assert.Equal(0, rig.Engine.CurrentPlayer.Inventory.Coins);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AWinMadeWithTheDebuggingCoinsStoresNothingAndSaysSo(bool coinsUsed, bool firstGame)
+    {
+        using var rig = MatchSceneRig.Load(30, veteran: !firstGame, debug: true).Start();
+        var coins = rig.Host.FindAll<Button>().Single(b => b.Object.Name == "DebugMoney");
+        if (coinsUsed)
+        {
+            // The coins go to the player on turn: the human, once the first game's tips are closed.
+            rig.Test.FramesUntil(() =>
+            {
+                if (rig.Events.InfoPanel.ActiveSelf)
+                {
+                    rig.Click(rig.Events.CloseInfoPanel);
+                }
+
+                return rig.HumanMayPlace && !rig.Events.InfoPanel.ActiveSelf;
+            });
+            for (var i = 0; i < 3; i++)
+            {
+                rig.Press(Key.G);
+            }
+
+            Assert.Equal(75, rig.Human.Inventory.Coins);
+        }
+        else
+        {
+            rig.Human.Inventory.AddCoins(rig.Win.WinValue);
+        }
+
+        rig.Test.Seconds(0.6f);
+        Assert.True(GameWinController.GameIsWon);
+        if (firstGame)
+        {
+            // The notice is shown, as in any first win, but the first-game mode is not left for good.
+            rig.Test.Frames(30);
+            rig.Click(rig.Events.CloseInfoPanel);
+            Assert.Equal(0, rig.Host.Preferences.GetInt("NotFirstGame"));
+        }
+
+        rig.FinishReward();
+
+        var stored = PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey);
+        Assert.Equal(coinsUsed ? 30 : 55, stored);
+        Assert.Equal(coinsUsed ? 0 : 1, rig.Host.Preferences.GetInt(GooglePlayServices.AchievementsKey));
+        Assert.Equal(coinsUsed ? LanguageManager.Get("endgame_debug_coins") : string.Empty, rig.Win.noteText!.Text);
+        Assert.Equal((coinsUsed ? "+0 " : "+25 ") + LanguageManager.Get("endgame_xp"), rig.Win.gainedXP!.Text);
+        Assert.True(coins.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void AMatchPlayedToTheTargetEndsInThePostGamePhase()
     {
         using var rig = MatchSceneRig.Load(veteran: false).Start();

@@ -12,7 +12,7 @@ public sealed class TestHost : IDisposable
     /// <summary>One frame at 60 Hz.</summary>
     public const float Step = 1f / 60f;
 
-    private TestHost(string tempRoot, int seed, string? language)
+    private TestHost(string tempRoot, int seed, string? language, bool debugAids)
     {
         TempRoot = tempRoot;
         Host = new GameHost(new HostOptions
@@ -23,6 +23,7 @@ public sealed class TestHost : IDisposable
             Seed = seed,
             Language = language,
             CatchCallbackErrors = false,
+            DebugAids = debugAids,
         });
     }
 
@@ -32,12 +33,12 @@ public sealed class TestHost : IDisposable
     /// <summary>The temporary folder holding data and config.</summary>
     public string TempRoot { get; }
 
-    /// <summary>Makes a host with a fixed seed and a fresh temporary folder.</summary>
-    public static TestHost Create(int seed = 1234, string? language = "en")
+    /// <summary>Makes a host with a fixed seed and a fresh temporary folder; <paramref name="debugAids"/> is a debugging run.</summary>
+    public static TestHost Create(int seed = 1234, string? language = "en", bool debugAids = false)
     {
         var root = Path.Combine(Path.GetTempPath(), "tinkerworks-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
-        return new TestHost(root, seed, language);
+        return new TestHost(root, seed, language, debugAids);
     }
 
     /// <summary>Steps frames of 1/60 s.</summary>

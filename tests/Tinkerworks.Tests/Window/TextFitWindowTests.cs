@@ -25,7 +25,7 @@ public sealed class TextFitWindowTests : IDisposable
     {
         foreach (var language in PersistentObjects.Languages)
         {
-            using var game = WindowPlayer.Start(Home(language, veteran: false), failures);
+            using var game = WindowPlayer.Start(Home(language, veteran: false), failures, "--debug");
             var look = (string screen, ScreenMap map) => Check(language, screen, map);
 
             look("customization", game.Until(m => m.Scene == GameScenes.MainMenu && m.Find("Window") != null, "the customization screen"));
@@ -46,7 +46,7 @@ public sealed class TextFitWindowTests : IDisposable
             CloseTips(game, language);
             Open(game, language, "Escape", "Resume", "pause menu", then: () => Open(game, language, "s", "WindowSize", "settings over the pause menu"));
 
-            // The debugging aid pays the human on turn until they win: the first-win notice, the
+            // The debugging aid (a debugging run) pays the human on turn until they win: the first-win notice, the
             // house advertisement, then the end panel once the reward is counted.
             while (!game.Now().Won)
             {
@@ -85,7 +85,7 @@ public sealed class TextFitWindowTests : IDisposable
     [PointerFact]
     public void EveryTextFitsOnTheDialogsOfAPlayTurnInEveryLanguage()
     {
-        using var game = WindowPlayer.Start(Home(Language.English, veteran: true), failures, "--scene", MatchScene.Name, "--seed", "5");
+        using var game = WindowPlayer.Start(Home(Language.English, veteran: true), failures, "--scene", MatchScene.Name, "--seed", "5", "--debug");
 
         // The setup: a pawn on the first free spot and the turn ended, until the human plays.
         while (true)

@@ -6,7 +6,7 @@ namespace Tinkerworks.Tests.Window;
 /// A whole first match played in the real window from outside the process, only through the X
 /// pointer and keyboard, guided by the screen map: from the new player's customization screen
 /// through Play, the pawn placements and the setup turns, a toy, a trade, a card bought and played,
-/// turns ended until the match is won (with the debugging coins), to the end-of-match panel and
+/// turns ended until the match is won (with the debugging coins of a debugging run), to the end-of-match panel and
 /// back to the menu. Pictures of the window at a failure are kept in the temporary folder.
 /// </summary>
 public sealed class WholeMatchWindowTests : IDisposable
@@ -32,7 +32,7 @@ public sealed class WholeMatchWindowTests : IDisposable
     [PointerFact]
     public void ANewPlayerPlaysAWholeMatchFromTheMenuBackToTheMenu()
     {
-        using var game = WindowPlayer.Start(home, shots, "--seed", "5");
+        using var game = WindowPlayer.Start(home, shots, "--seed", "5", "--debug");
         var clock = Stopwatch.StartNew();
 
         // A new player meets the customization screen first; Done keeps the defaults and saves them.
@@ -49,7 +49,9 @@ public sealed class WholeMatchWindowTests : IDisposable
         // the match's end may come over it as soon as it has loaded, and closes with its button.
         game.Until(m => m.Enabled("EndPanel/Dialog/ReturnToMenu"), "the end-of-match panel with its buttons", TimeSpan.FromSeconds(120));
         game.Check(game.Map.Find("EndPanel/Dialog/Title")!.Text.Contains(human, StringComparison.Ordinal), "the end-of-match panel does not name the winner");
-        game.Check(game.Map.Find("EndPanel/Dialog/Gained")!.Text.StartsWith('+'), "the winner gained no experience");
+        // The debugging coins won it: the panel says that nothing is stored.
+        game.Check(game.Map.Find("EndPanel/Dialog/Gained")!.Text.StartsWith("+0", StringComparison.Ordinal), "a win by the debugging coins gained experience");
+        game.Check(game.Map.Find("EndPanel/Dialog/Note")!.Text.Length > 0, "the end panel does not say that the debugging coins store nothing");
         game.Shoot("end of the match");
         while (game.Until(m => m.Scene == "MainMenu" || Advertised(m) || m.Enabled("EndPanel/Dialog/ReturnToMenu"), "the way back to the menu", TimeSpan.FromSeconds(120)).Scene != "MainMenu")
         {
