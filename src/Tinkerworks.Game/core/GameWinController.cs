@@ -34,6 +34,15 @@ public sealed class GameWinController : Component
     /// <summary>Returns to the main menu; may be absent.</summary>
     public Button? returnToMenu;
 
+    /// <summary>Starts the same match again with a new draw; may be absent.</summary>
+    public Button? playAgain;
+
+    /// <summary>The board's button that brings a closed end panel back; may be absent.</summary>
+    public SceneObject? showResult;
+
+    /// <summary>Closes every dialog of the match that may be open (toy list, trade, purchase, hand, picker, player choice), so the win is seen.</summary>
+    public readonly List<Action> closeAtWin = new();
+
     /// <summary>Title of the end-of-match panel.</summary>
     public Label? text;
 
@@ -121,6 +130,30 @@ public sealed class GameWinController : Component
         GameInitializer.FirstGame = false;
     }
 
+    /// <summary>Close on the end panel: the board stays in view, with a button that brings the result back.</summary>
+    public void CloseResult()
+    {
+        panel?.SetActive(false);
+        showResult?.SetActive(true);
+    }
+
+    /// <summary>The board's result button: the end panel again.</summary>
+    public void ReopenResult()
+    {
+        showResult?.SetActive(false);
+        panel?.SetActive(true);
+    }
+
+    /// <summary>Play again: the same scene, opponents and settings, through the loading screen; the random source goes on, so the draw is new.</summary>
+    public void PlayAgain() => Leave(() =>
+    {
+        Host.Preferences.SetString(AsyncLoaderButton.NextSceneKey, Host.Scenes.Current!.Name);
+        Host.Scenes.Load(GameScenes.Loading);
+    });
+
+    /// <summary>Return to menu.</summary>
+    public void ReturnToMenu() => Leave(() => Host.Scenes.Load(GameScenes.MainMenu));
+
     /// <summary>Reports the player's experience and climbs the achievement ladder.</summary>
     public static void checkGoogleServices(Player player)
     {
@@ -192,6 +225,11 @@ public sealed class GameWinController : Component
         }
 
         SetPanelButtons(false);
+        foreach (var close in closeAtWin)
+        {
+            close();
+        }
+
         matchEngine.EndGame();
         StartRoutine(WinAnimation(player));
     }
@@ -215,13 +253,6 @@ public sealed class GameWinController : Component
             {
                 yield return null;
             }
-        }
-
-        // A demonstration runs unattended to its end panel: no advertisement covers it.
-        var ads = AdMobManager.Instance;
-        if (Component.IsAlive(ads) && !GameInitializer.Autoplay)
-        {
-            ads!.ShowInterstitial();
         }
 
         panel?.SetActive(true);
@@ -258,6 +289,19 @@ public sealed class GameWinController : Component
         }
 
         SetPanelButtons(true);
+    }
+
+    // The advertisement of the match's end comes once the player has left the end panel, never
+    // over it; a demonstration, run unattended, shows none.
+    private void Leave(Action go)
+    {
+        var ads = AdMobManager.Instance;
+        if (Component.IsAlive(ads) && !GameInitializer.Autoplay)
+        {
+            ads!.ShowInterstitial();
+        }
+
+        go();
     }
 
     private static void ResetRankFlags(int level)
@@ -326,6 +370,11 @@ public sealed class GameWinController : Component
         if (returnToMenu != null)
         {
             returnToMenu.Interactable = interactable;
+        }
+
+        if (playAgain != null)
+        {
+            playAgain.Interactable = interactable;
         }
     }
 }

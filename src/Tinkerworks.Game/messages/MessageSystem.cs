@@ -282,7 +282,8 @@ public sealed class MessageSystem : Component
         }
 
         // A closing banner leaves End turn off while the truck's ride still holds the controls.
-        if (engine.CurrentPlayer.IsControllabe() && !(value && UiVanController.Instance is { HoldsControls: true }))
+        // After the win it stays off.
+        if (engine.CurrentPlayer.IsControllabe() && !(value && (UiVanController.Instance is { HoldsControls: true } || GameWinController.GameIsWon)))
         {
             panel.EndTurnButton.Interactable = value;
         }

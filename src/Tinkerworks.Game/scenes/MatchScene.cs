@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerworks.Runtime;
+using Velmora;
 
 /// <summary>
 /// The match scene: board, match controller, setup, win check, the player panels, the action
@@ -50,8 +51,8 @@ public static class MatchScene
         });
         PauseMenuBuilder.Build(host, canvas, engine);
 
-        PlayerChoiceBuilder.Build(dialogs, playerCount - 1);
-        ResourcePickerBuilder.Build(dialogs, content);
+        var choice = PlayerChoiceBuilder.Build(dialogs, playerCount - 1);
+        var picker = ResourcePickerBuilder.Build(dialogs, content);
         var trade = TradePanelBuilder.Build(dialogs, content, engine);
         var shop = CardShopBuilder.Build(dialogs, content, engine);
         var blocked = BlockNoticeBuilder.Build(dialogs, engine);
@@ -60,7 +61,7 @@ public static class MatchScene
         var panels = PlayerPanelsBuilder.Build(host, canvas, engine, content.Materials, PlayerPanelsBuilder.OpponentPanels, actions.EndTurnButton!);
         blocked._blockIndicator = panels.localPlayerGroup?.blockIndicator;
         var van = TruckRoadBuilder.Build(host, canvas, content, engine, panels);
-        CardHandBuilder.Build(dialogs, engine, shop, actions, panels.localPlayerGroup!, van);
+        var hand = CardHandBuilder.Build(dialogs, engine, shop, actions, panels.localPlayerGroup!, van);
         HintIndicatorBuilder.Build(host, engine, actions);
         var debug = host.Options.DebugAids ? AddDebugControl(canvas, match.AddComponent<DebugGameplay>(d => d.engine = engine)) : null;
 
@@ -72,6 +73,16 @@ public static class MatchScene
         van._eventMessages = eventMessages;
         winController.vanController = van;
         winController.debugCoins = debug;
+        winController.closeAtWin.AddRange(new Action[]
+        {
+            toys.Close,
+            trade.Close,
+            shop.ClosePanel,
+            hand.Close,
+            picker.Close,
+            () => CloseIfShown(Popup.Live(choice)),
+            () => actions.panel?.SetActive(false),
+        });
 
         match.AddComponent<GameInitializer>(g =>
         {
@@ -95,7 +106,7 @@ public static class MatchScene
     private static GameWinController BuildEndPanel(GameHost host, SceneObject canvas)
     {
         var modal = SceneWidgets.Modal(canvas, "EndPanel");
-        var dialog = Dialog(modal, new Vector2(600f, 420f));
+        var dialog = Dialog(modal, new Vector2(660f, 470f));
         var title = SceneWidgets.Label(SceneWidgets.Row(dialog, "Title", 28f, 48f), string.Empty, 34f, WorkshopPalette.Ink, bold: true);
         var gained = SceneWidgets.Label(SceneWidgets.Row(dialog, "Gained", 96f, 40f), string.Empty, 28f, WorkshopPalette.Accent, bold: true);
         var level = SceneWidgets.Label(SceneWidgets.Row(dialog, "Level", 150f, 30f), string.Empty, 22f, WorkshopPalette.Ink);
@@ -117,18 +128,27 @@ public static class MatchScene
         });
         var progress = SceneWidgets.Label(SceneWidgets.Row(dialog, "Progress", 268f, 28f), string.Empty, 18f, WorkshopPalette.InkSoft);
         var note = SceneWidgets.Label(SceneWidgets.Row(dialog, "Note", 302f, 40f), string.Empty, 16f, WorkshopPalette.Danger);
+        note.Wrap = true;
 
-        var close = DialogButton(dialog, "Close", "button_close", new Vector2(-130f, -48f), Key.Escape, WorkshopPalette.Paper);
-        var menu = DialogButton(dialog, "ReturnToMenu", "button_return_to_menu", new Vector2(130f, -48f), Key.Enter, WorkshopPalette.Accent);
-        close.OnClicked.AddSceneListener(() => modal.SetActive(false));
-        menu.OnClicked.AddSceneListener(() => host.Scenes.Load(GameScenes.MainMenu));
+        var close = EndButton(dialog, "Close", "button_close", -205f, Key.Escape, WorkshopPalette.Paper);
+        var again = EndButton(dialog, "PlayAgain", "button_play_again", 0f, Key.A, WorkshopPalette.Paper);
+        var menu = EndButton(dialog, "ReturnToMenu", "button_return_to_menu", 205f, Key.Enter, WorkshopPalette.Accent);
         modal.SetActive(false);
 
-        return canvas.AddComponent<GameWinController>(w =>
+        // Once the panel is closed, the board keeps a way back to the result, where the actions were.
+        var resultObj = SceneWidgets.Place(canvas, "ShowResult", new Vector2(1f, 0.5f), new Vector2(-16f, -20f), new Vector2(264f, 56f));
+        var result = SceneWidgets.TranslatedButton(resultObj, "button_show_result", WorkshopPalette.Accent, WorkshopPalette.OnAccent);
+        result.Shortcut = Key.Enter;
+        resultObj.AddComponent<Localization.TranslatedTooltip>(t => t.key = "button_show_result");
+        resultObj.SetActive(false);
+
+        var win = canvas.AddComponent<GameWinController>(w =>
         {
             w.panel = modal;
             w.closeWinPanel = close;
+            w.playAgain = again;
             w.returnToMenu = menu;
+            w.showResult = resultObj;
             w.text = title;
             w.gainedXP = gained;
             w.progressBar = bar;
@@ -137,7 +157,15 @@ public static class MatchScene
             w.classText = rank;
             w.noteText = note;
         });
+        close.OnClicked.AddSceneListener(win.CloseResult);
+        result.OnClicked.AddSceneListener(win.ReopenResult);
+        again.OnClicked.AddSceneListener(win.PlayAgain);
+        menu.OnClicked.AddSceneListener(win.ReturnToMenu);
+        return win;
     }
+
+    private static Button EndButton(SceneObject dialog, string name, string key, float x, Key shortcut, Color color) =>
+        DialogWidgets.Button(dialog, name, key, new Vector2(x, -48f), shortcut, color, new Vector2(190f, 52f));
 
     // Only in a debugging run: a match won by these coins stores nothing.
     private static DebugGameplay AddDebugControl(SceneObject canvas, DebugGameplay debug)
@@ -151,8 +179,13 @@ public static class MatchScene
         return debug;
     }
 
-    private static SceneObject Dialog(SceneObject modal, Vector2 size) => DialogWidgets.Dialog(modal, size);
+    private static void CloseIfShown(Popup popup)
+    {
+        if (popup.IsShown)
+        {
+            popup.ClosePanel();
+        }
+    }
 
-    private static Button DialogButton(SceneObject dialog, string name, string key, Vector2 position, Key shortcut, Color color) =>
-        DialogWidgets.Button(dialog, name, key, position, shortcut, color);
+    private static SceneObject Dialog(SceneObject modal, Vector2 size) => DialogWidgets.Dialog(modal, size);
 }

@@ -172,6 +172,7 @@ public sealed class EndTurnUI : Component
         {
             engine.OnTurnStart += TurnStarted;
             engine.OnTurnEnd += TurnEnded;
+            engine.OnGameEnd += GameEnded;
         }
     }
 
@@ -182,6 +183,7 @@ public sealed class EndTurnUI : Component
         {
             engine.OnTurnStart -= TurnStarted;
             engine.OnTurnEnd -= TurnEnded;
+            engine.OnGameEnd -= GameEnded;
         }
     }
 
@@ -232,6 +234,14 @@ public sealed class EndTurnUI : Component
         SetInteractable(TradeButton, human);
         SetInteractable(BuyBonusCard, human);
         cardsButton?.Refresh();
+    }
+
+    // After the win nothing of the match can be done any more.
+    private void GameEnded()
+    {
+        TurnEnded();
+        HoldActions();
+        Show(endTurnEffect, false);
     }
 
     // Whatever the human had open closes with the turn.

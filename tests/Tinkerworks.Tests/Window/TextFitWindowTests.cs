@@ -46,8 +46,8 @@ public sealed class TextFitWindowTests : IDisposable
             CloseTips(game, language);
             Open(game, language, "Escape", "Resume", "pause menu", then: () => Open(game, language, "s", "WindowSize", "settings over the pause menu"));
 
-            // The debugging aid (a debugging run) pays the human on turn until they win: the first-win notice, the
-            // house advertisement, then the end panel once the reward is counted.
+            // The debugging aid (a debugging run) pays the human on turn until they win: the first-win notice,
+            // the end panel once the reward is counted, then the house advertisement after Return to menu.
             while (!game.Now().Won)
             {
                 CloseTips(game, language);
@@ -60,22 +60,20 @@ public sealed class TextFitWindowTests : IDisposable
                 Thread.Sleep(150);
             }
 
-            // The first-win notice comes a moment after the win, before the advertisement and the panel.
+            // The first-win notice comes a moment after the win, before the panel.
             ScreenMap after;
             do
             {
                 CloseTips(game, language);
-                after = game.Until(m => m.Find("InfoPanel") != null || m.Find("Interstitial") != null || m.Enabled("ReturnToMenu"), "the notice, the advertisement or the end panel");
+                after = game.Until(m => m.Find("InfoPanel") != null || m.Enabled("ReturnToMenu"), "the notice or the end panel");
             }
             while (after.Find("InfoPanel") != null);
 
-            if (after.Find("Interstitial") != null)
-            {
-                look("advertisement", after);
-                game.Press("Escape");
-            }
+            look("end of the match", game.Until(m => m.Enabled("ReturnToMenu"), "the counted end panel"));
 
-            look("end of the match", game.Until(m => m.Find("Interstitial") == null && m.Enabled("ReturnToMenu"), "the counted end panel"));
+            // The advertisement comes once the player has left the end panel.
+            game.Press("Return");
+            look("advertisement", game.Until(m => m.Find("Interstitial/Panel/Close") != null, "the advertisement after the end panel"));
         }
 
         Assert.All(PersistentObjects.Languages, l => Assert.Contains(l + ": first-win notice", seen));

@@ -45,19 +45,30 @@ public sealed class WholeMatchWindowTests : IDisposable
         var human = PlaceBothPawns(game);
         var turns = PlayUntilWon(game, human);
 
-        // The end-of-match panel counts the reward, then Return to menu works; the advertisement of
-        // the match's end may come over it as soon as it has loaded, and closes with its button.
+        // The end-of-match panel counts the reward, in front of everything and with no advertisement over it.
         game.Until(m => m.Enabled("EndPanel/Dialog/ReturnToMenu"), "the end-of-match panel with its buttons", TimeSpan.FromSeconds(120));
         game.Check(game.Map.Find("EndPanel/Dialog/Title")!.Text.Contains(human, StringComparison.Ordinal), "the end-of-match panel does not name the winner");
         // The debugging coins won it: the panel says that nothing is stored.
         game.Check(game.Map.Find("EndPanel/Dialog/Gained")!.Text.StartsWith("+0", StringComparison.Ordinal), "a win by the debugging coins gained experience");
         game.Check(game.Map.Find("EndPanel/Dialog/Note")!.Text.Length > 0, "the end panel does not say that the debugging coins store nothing");
+        game.Check(game.Map.Enabled("EndPanel/Dialog/PlayAgain"), "the end panel offers no Play again");
         game.Shoot("end of the match");
-        while (game.Until(m => m.Scene == "MainMenu" || Advertised(m) || m.Enabled("EndPanel/Dialog/ReturnToMenu"), "the way back to the menu", TimeSpan.FromSeconds(120)).Scene != "MainMenu")
-        {
-            game.Click(Advertised(game.Map) ? "Interstitial/Panel/Close" : "EndPanel/Dialog/ReturnToMenu");
-            game.Frames(3);
-        }
+        game.Frames(90);
+        game.Check(!Advertised(game.Map), "the advertisement came over the end panel");
+
+        // Close leaves the board with every action off and a button that brings the result back.
+        game.Click("EndPanel/Dialog/Close");
+        var board = game.Until(m => m.Find("MatchCanvas/ShowResult") != null, "the board's result button after Close");
+        game.Check(new[] { "EndTurn", "MakeToy", "Trade", "BuyCard", "UseCard" }.All(b => !board.Enabled("Actions/" + b)), "an action of the match works after the win");
+        game.Click("MatchCanvas/ShowResult");
+        game.Until(m => m.Enabled("EndPanel/Dialog/ReturnToMenu"), "the end panel again");
+
+        // Return to menu; the advertisement comes over the menu, and closes with its button.
+        game.Click("EndPanel/Dialog/ReturnToMenu");
+        game.Until(m => m.Scene == "MainMenu", "the main menu after the match", TimeSpan.FromSeconds(120));
+        game.Until(Advertised, "the advertisement after leaving the end panel", TimeSpan.FromSeconds(30));
+        game.Click("Interstitial/Panel/Close");
+        game.Until(m => !Advertised(m), "the advertisement to close");
 
         game.Until(m => m.Find("MenuColumn/Play") is { Enabled: true }, "the main menu after the match", TimeSpan.FromSeconds(120));
 
