@@ -1,5 +1,6 @@
 using Localization;
 using Raylib_cs;
+using Tinkerworks.Desktop.Audio;
 using Tinkerworks.Desktop.Diagnostics;
 using Tinkerworks.Desktop.Platform;
 using Tinkerworks.Desktop.Rendering;
@@ -28,6 +29,8 @@ public sealed class GameWindow : IDisposable
     private readonly WorldRenderer world;
     private readonly WidgetRenderer widgets;
     private readonly FrameStatsOverlay overlay;
+    private RaylibSoundPlayer? sound;
+    private bool soundTried;
     private string? pendingScreenshot;
     private bool recordingFrame;
     private bool screenshotFailed;
@@ -143,6 +146,14 @@ public sealed class GameWindow : IDisposable
         host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         FollowLanguage();
         host.Tick(seconds);
+        if (!soundTried)
+        {
+            // After the first frame is shown, so the start does not wait for the sound device.
+            soundTried = true;
+            OpenSound();
+        }
+
+        sound?.Update();
         stats.EndFrame();
 
         // Written after the frame's statistics, so the F3 figures leave the map's cost out.
@@ -153,6 +164,12 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         host.Draw = null;
+        if (sound != null)
+        {
+            host.Sound = SilentSound.Instance;
+            sound.Dispose();
+        }
+
         text.Dispose();
         textures.Dispose();
         videos.Dispose();
@@ -165,6 +182,16 @@ public sealed class GameWindow : IDisposable
         if (host.Resources.LoadSprite(IconSprite) is { } logo && textures.TryGetPixels(logo, out var icon))
         {
             Raylib.SetWindowIcon(icon);
+        }
+    }
+
+    private void OpenSound()
+    {
+        // On the main thread, once the window is up; without a device the game plays silently.
+        sound = RaylibSoundPlayer.Open(host.Options.ContentRoot) as RaylibSoundPlayer;
+        if (sound != null)
+        {
+            host.Sound = sound;
         }
     }
 

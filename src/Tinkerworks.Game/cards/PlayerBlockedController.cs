@@ -30,10 +30,14 @@ public sealed class PlayerBlockedController : Component
     /// <summary>Whether a skipped turn is counting down: the human's action controls are off meanwhile.</summary>
     public bool Blocking { get; private set; }
 
+    /// <summary>Raised when a skipped turn begins and its notice shows.</summary>
+    public event Action? OnTurnSkipped;
+
     /// <summary>The routine of a skipped turn: notice, wait, then the end of the turn.</summary>
     public IEnumerator TurnEnd(IEnumerator routine)
     {
         Blocking = true;
+        OnTurnSkipped?.Invoke();
         blockPanel?.SetActive(true);
         for (var waited = 0f; waited < skipAfter; waited += Time.DeltaTime)
         {

@@ -22,6 +22,12 @@ public sealed class GameWinController : Component
     /// <summary>The player who reached the target sum first, once found.</summary>
     public Player? Winner { get; private set; }
 
+    /// <summary>Raised when the end of the match begins: true when the human won.</summary>
+    public event Action<bool>? OnMatchOver;
+
+    /// <summary>Raised when the match's experience has lifted the human to a higher level.</summary>
+    public event Action? OnLevelUp;
+
     /// <summary>The target sum in coins.</summary>
     public int WinValue;
 
@@ -239,6 +245,8 @@ public sealed class GameWinController : Component
         vanController?.ResetVan();
         var human = engine!.GetPlayer(0);
         var won = ReferenceEquals(winner, human);
+        var levelBefore = human.Progress.Level;
+        OnMatchOver?.Invoke(won);
         var cheated = debugCoins is { Used: true };
         var amount = cheated ? 0 : RewardFor(human.Progress.Level, won);
         if (noteText != null)
@@ -286,6 +294,11 @@ public sealed class GameWinController : Component
         if (StoresResult)
         {
             ResetRankFlags(human.Progress.Level);
+        }
+
+        if (human.Progress.Level > levelBefore)
+        {
+            OnLevelUp?.Invoke();
         }
 
         SetPanelButtons(true);

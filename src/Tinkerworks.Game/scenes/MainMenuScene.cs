@@ -23,7 +23,7 @@ public static class MainMenuScene
         ("Leaderboard", "menu_leaderboard", Key.L),
         ("Achievements", "menu_achievements", Key.A),
         ("Settings", "menu_settings", Key.S),
-        ("MoreGames", "menu_more_games", Key.M),
+        ("MoreGames", "menu_more_games", Key.G),
         ("Quit", "menu_quit", Key.Q),
     };
 

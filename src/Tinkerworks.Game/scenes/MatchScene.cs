@@ -83,6 +83,14 @@ public static class MatchScene
             () => CloseIfShown(Popup.Live(choice)),
             () => actions.panel?.SetActive(false),
         });
+        match.AddComponent<MatchSounds>(m =>
+        {
+            m.engine = engine;
+            m.cards = shop;
+            m.van = van;
+            m.blocked = blocked;
+            m.win = winController;
+        });
 
         match.AddComponent<GameInitializer>(g =>
         {

@@ -36,7 +36,7 @@ public static class PauseMenuBuilder
         });
         Entry(sheet, 0, "Resume", "button_resume", Key.Escape, WorkshopPalette.Accent).OnClicked.AddSceneListener(menu.Resume);
         Entry(sheet, 1, "Settings", "menu_settings", Key.S, WorkshopPalette.Paper).OnClicked.AddSceneListener(menu.OpenSettings);
-        Entry(sheet, 2, "ReturnToMenu", "button_return_to_menu", Key.M, WorkshopPalette.Paper).OnClicked.AddSceneListener(menu.ReturnToMenu);
+        Entry(sheet, 2, "ReturnToMenu", "button_return_to_menu", Key.Q, WorkshopPalette.Paper).OnClicked.AddSceneListener(menu.ReturnToMenu);
         root.SetActive(false);
 
         BuildMenuButton(canvas).OnClicked.AddSceneListener(menu.Pause);

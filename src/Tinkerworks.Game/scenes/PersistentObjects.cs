@@ -13,7 +13,7 @@ public static class PersistentObjects
         Language.English, Language.German, Language.French, Language.Spanish, Language.Romanian, Language.Russian,
     };
 
-    /// <summary>Adds the language manager and the ads manager to the scene being built.</summary>
+    /// <summary>Adds the language manager, the ads manager and the sound board to the scene being built.</summary>
     public static void Add(GameHost host)
     {
         host.CreateObject("Languages").AddComponent<LanguageManager>(m =>
@@ -28,6 +28,11 @@ public static class PersistentObjects
         if (!Component.IsAlive(AdMobManager.Instance))
         {
             host.CreateObject("Ads").AddComponent<AdMobManager>();
+        }
+
+        if (!Component.IsAlive(SoundBoard.Instance))
+        {
+            host.CreateObject("Sound").AddComponent<SoundBoard>();
         }
     }
 }

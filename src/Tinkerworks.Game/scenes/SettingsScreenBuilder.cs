@@ -3,12 +3,14 @@ using Tinkerworks.Runtime;
 
 /// <summary>
 /// Builds the settings screen on a canvas of its own, hidden until opened: a paper sheet with the
-/// language list, the full screen box and the window sizes, each with its label, and a Done button.
+/// language list, the full screen box and the window sizes in the left column, the volumes and
+/// mute in the right one, each with its label, and a Done button.
 /// </summary>
 public static class SettingsScreenBuilder
 {
-    private static readonly Vector2 SheetSize = new(600f, 400f);
-    private static readonly Vector2 ControlSize = new(280f, 44f);
+    private static readonly Vector2 SheetSize = new(1000f, 468f);
+    private static readonly Vector2 ControlSize = new(220f, 44f);
+    private const float ColumnWidth = 480f;
     private const float FirstRow = 104f;
     private const float RowStep = 72f;
 
@@ -21,9 +23,13 @@ public static class SettingsScreenBuilder
         var sheet = DialogWidgets.Dialog(SceneWidgets.Modal(root, "Backdrop"), SheetSize);
         DialogWidgets.Title(sheet, "settings_title");
 
-        var language = ListRow(sheet, 0, "Language", "settings_language");
-        var fullscreen = ToggleRow(sheet, 1, "Fullscreen", "settings_fullscreen");
-        var windowSize = ListRow(sheet, 2, "WindowSize", "settings_window_size");
+        var language = ListRow(sheet, 0, 0, "Language", "settings_language");
+        var fullscreen = ToggleRow(sheet, 0, 1, "Fullscreen", "settings_fullscreen");
+        var windowSize = ListRow(sheet, 0, 2, "WindowSize", "settings_window_size");
+        var master = ListRow(sheet, 1, 0, "MasterVolume", "settings_master_volume");
+        var effects = ListRow(sheet, 1, 1, "EffectsVolume", "settings_effects_volume");
+        var music = ListRow(sheet, 1, 2, "MusicVolume", "settings_music_volume");
+        var mute = ToggleRow(sheet, 1, 3, "Mute", "settings_mute");
 
         var screen = root.AddComponent<SettingsScreen>(s =>
         {
@@ -32,10 +38,18 @@ public static class SettingsScreenBuilder
             s.languageList = language;
             s.fullscreenToggle = fullscreen;
             s.windowSizeList = windowSize;
+            s.masterList = master;
+            s.effectsList = effects;
+            s.musicList = music;
+            s.muteToggle = mute;
         });
         language.OnValueChanged.AddSceneListener(screen.OnLanguageChosen);
         fullscreen.OnValueChanged.AddSceneListener(screen.OnFullscreenChanged);
         windowSize.OnValueChanged.AddSceneListener(screen.OnWindowSizeChosen);
+        master.OnValueChanged.AddSceneListener(screen.OnMasterChosen);
+        effects.OnValueChanged.AddSceneListener(screen.OnEffectsChosen);
+        music.OnValueChanged.AddSceneListener(screen.OnMusicChosen);
+        mute.OnValueChanged.AddSceneListener(screen.OnMuteChanged);
 
         var done = DialogWidgets.Button(sheet, "Done", "button_done", new Vector2(0f, -28f), Key.Escape, WorkshopPalette.Accent);
         done.OnClicked.AddSceneListener(screen.Close);
@@ -61,9 +75,9 @@ public static class SettingsScreenBuilder
         return sizes.ToArray();
     }
 
-    private static Dropdown ListRow(SceneObject sheet, int row, string name, string key)
+    private static Dropdown ListRow(SceneObject sheet, int column, int row, string name, string key)
     {
-        var control = Control(sheet, row, name, key, ControlSize);
+        var control = Control(sheet, column, row, name, key, ControlSize);
         return control.AddComponent<Dropdown>(d =>
         {
             d.Color = Color.White;
@@ -71,21 +85,22 @@ public static class SettingsScreenBuilder
         });
     }
 
-    private static Toggle ToggleRow(SceneObject sheet, int row, string name, string key)
+    private static Toggle ToggleRow(SceneObject sheet, int column, int row, string name, string key)
     {
-        var control = Control(sheet, row, name, key, new Vector2(40f, 40f));
+        var control = Control(sheet, column, row, name, key, new Vector2(40f, 40f));
         return control.AddComponent<Toggle>(t => t.Color = WorkshopPalette.Paper);
     }
 
-    private static SceneObject Control(SceneObject sheet, int row, string name, string key, Vector2 size)
+    private static SceneObject Control(SceneObject sheet, int column, int row, string name, string key, Vector2 size)
     {
         var top = FirstRow + (row * RowStep);
-        var labelSize = new Vector2(SheetSize.X - ControlSize.X - 88f, ControlSize.Y);
-        var label = SceneWidgets.Label(SceneWidgets.Place(sheet, name + "Label", Vector2.Zero, new Vector2(40f, top), labelSize), string.Empty, 20f, WorkshopPalette.Ink, bold: true, TextAlignment.Left);
+        var left = 20f + (column * ColumnWidth);
+        var labelSize = new Vector2(ColumnWidth - ControlSize.X - 48f, ControlSize.Y);
+        var label = SceneWidgets.Label(SceneWidgets.Place(sheet, name + "Label", Vector2.Zero, new Vector2(left + 20f, top), labelSize), string.Empty, 20f, WorkshopPalette.Ink, bold: true, TextAlignment.Left);
         DialogWidgets.Translated(label, key);
 
-        // Controls share one left edge, centred on the row whatever their height.
-        var control = SceneWidgets.Place(sheet, name, Vector2.Zero, new Vector2(SheetSize.X - 40f - ControlSize.X, top + ((ControlSize.Y - size.Y) / 2f)), size);
+        // Controls of a column share one left edge, centred on the row whatever their height.
+        var control = SceneWidgets.Place(sheet, name, Vector2.Zero, new Vector2(left + ColumnWidth - 20f - ControlSize.X, top + ((ControlSize.Y - size.Y) / 2f)), size);
         return control;
     }
 }

@@ -92,6 +92,12 @@ public sealed class UiVanController : Component
     /// <summary>Raised when a ride that held the action buttons has given them back.</summary>
     public event Action? OnRideOver;
 
+    /// <summary>Raised when the supply truck sets off on its ride (after the first game's tip, if any).</summary>
+    public event Action? OnTruckSetOff;
+
+    /// <summary>Raised as each flying picture lands at the end of its flight: +1 on a receiver's panel, -1 taken from a robbed one.</summary>
+    public event Action<int>? OnMaterialLanded;
+
     /// <summary>Stores the match controller and the panels' owner and listens to the supplies, the thief and the ends of turns.</summary>
     public void Initialize(Engine engine, UiController uiController)
     {
@@ -178,6 +184,7 @@ public sealed class UiVanController : Component
         waitingForTip = false;
         var truck = movingObject ?? Require(vanImage).Object;
         DriveVan(truck, Require(startPosition).Rect.AnchoredPosition, Require(endPosition).Rect.AnchoredPosition, moveDuration);
+        OnTruckSetOff?.Invoke();
         var middle = Vector2.Lerp(RoadPoint(startPosition), RoadPoint(endPosition), 0.5f);
         for (var i = 0; i < tiles.Count; i++)
         {
@@ -403,6 +410,13 @@ public sealed class UiVanController : Component
         usedThrowables.Remove(picture);
         throwables.Add(picture);
         panel.UpdateMaterialValue(material, change);
+
+        // Pictures cut short by the end of a turn land all at once, unseen: that is no landing to hear.
+        if (!resetting)
+        {
+            OnMaterialLanded?.Invoke(change);
+        }
+
         ReleaseWhenDone();
     }
 

@@ -4,8 +4,8 @@ using Tinkerworks.Runtime;
 
 /// <summary>
 /// The settings screen, an overlay on the menu and on the match's pause menu: the language (every
-/// text switches at once), full screen and the window size. Each change applies at once and is
-/// remembered in the preferences.
+/// text switches at once), full screen and the window size, and the master, effects and music
+/// volumes and mute. Each change applies at once and is remembered in the preferences.
 /// </summary>
 public sealed class SettingsScreen : Component
 {
@@ -23,6 +23,23 @@ public sealed class SettingsScreen : Component
 
     /// <summary>The list of window sizes; greyed while in full screen.</summary>
     public Dropdown? windowSizeList;
+
+    /// <summary>The master volume, in steps of <see cref="VolumeStep"/> %.</summary>
+    public Dropdown? masterList;
+
+    /// <summary>The effects volume.</summary>
+    public Dropdown? effectsList;
+
+    /// <summary>The music volume.</summary>
+    public Dropdown? musicList;
+
+    /// <summary>Every sound off (the M key does the same).</summary>
+    public Toggle? muteToggle;
+
+    /// <summary>The percent between two rows of a volume list.</summary>
+    public const int VolumeStep = 10;
+
+    private int shownSoundRevision = -1;
 
     // The sizes in the list: those offered, and the window's own when it is none of them.
     private readonly List<(int Width, int Height)> listedSizes = new();
@@ -73,8 +90,64 @@ public sealed class SettingsScreen : Component
         }
     }
 
+    /// <summary>Sets the master volume to row <paramref name="index"/> of its list.</summary>
+    public void OnMasterChosen(int index) => Sound?.SetMaster(index * VolumeStep);
+
+    /// <summary>Sets the effects volume to row <paramref name="index"/> of its list.</summary>
+    public void OnEffectsChosen(int index) => Sound?.SetEffects(index * VolumeStep);
+
+    /// <summary>Sets the music volume to row <paramref name="index"/> of its list.</summary>
+    public void OnMusicChosen(int index) => Sound?.SetMusic(index * VolumeStep);
+
+    /// <summary>Mutes or unmutes every sound.</summary>
+    public void OnMuteChanged(bool on) => Sound?.SetMuted(on);
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        // M mutes from anywhere, this screen included: the box follows.
+        if (Sound is { } sound && sound.Revision != shownSoundRevision)
+        {
+            ShowSound(sound);
+        }
+    }
+
+    private static SoundSettings? Sound => Component.IsAlive(SoundBoard.Instance) ? SoundBoard.Instance!.Settings : null;
+
+    private static void ShowVolume(Dropdown? list, int percent)
+    {
+        if (list == null)
+        {
+            return;
+        }
+
+        if (list.Options.Count == 0)
+        {
+            for (var value = 0; value <= 100; value += VolumeStep)
+            {
+                list.Options.Add(new DropdownOption(value.ToString(CultureInfo.InvariantCulture) + " %"));
+            }
+        }
+
+        list.SetValueWithoutNotify((percent + (VolumeStep / 2)) / VolumeStep);
+    }
+
+    private void ShowSound(SoundSettings sound)
+    {
+        shownSoundRevision = sound.Revision;
+        ShowVolume(masterList, sound.Master);
+        ShowVolume(effectsList, sound.Effects);
+        ShowVolume(musicList, sound.Music);
+        muteToggle?.SetIsOnWithoutNotify(sound.Muted);
+    }
+
     private void ShowCurrent()
     {
+        if (Sound is { } sound)
+        {
+            ShowSound(sound);
+        }
+
         if (languageList != null)
         {
             languageList.Options.Clear();

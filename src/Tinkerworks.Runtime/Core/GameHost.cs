@@ -95,6 +95,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The look of widgets (colours, radii, shadows, fonts per role) that the game supplies.</summary>
     public WidgetTheme Theme { get; set; } = new();
 
+    /// <summary>Where sound requests go: the window's player, or silence (tests put a recorder here).</summary>
+    public ISoundSink Sound { get; set; } = SilentSound.Instance;
+
     /// <summary>Raycasts against box colliders.</summary>
     public Raycaster Physics { get; }
 

@@ -27,6 +27,9 @@ public sealed class PointerEventSystem
     /// <summary>The selectable under the pointer, or null.</summary>
     public Selectable? Hovered => hovered;
 
+    /// <summary>Raised when the player presses a widget, by the pointer or by its key, before the widget acts.</summary>
+    public event Action<Selectable>? Pressed;
+
     /// <summary>The focused text field, or null.</summary>
     public InputField? Focused => focused;
 
@@ -155,6 +158,7 @@ public sealed class PointerEventSystem
             ReleasePress();
             if (target != null && ReferenceEquals(target, hovered) && target.Interactable && target.IsActiveAndEnabled)
             {
+                Pressed?.Invoke(target);
                 target.OnClick();
                 if (target is InputField field && field.IsFocused)
                 {
@@ -258,7 +262,7 @@ public sealed class PointerEventSystem
         }
     }
 
-    private static bool PressShortcutIn(SceneObject obj, InputState input)
+    private bool PressShortcutIn(SceneObject obj, InputState input)
     {
         if (!obj.ActiveInHierarchy)
         {
@@ -278,6 +282,7 @@ public sealed class PointerEventSystem
         var button = obj.GetComponent<Button>();
         if (button != null && button.Shortcut is { } key && input.WasPressed(key) && button.Interactable && button.IsActiveAndEnabled)
         {
+            Pressed?.Invoke(button);
             button.Click();
             return true;
         }

@@ -33,6 +33,27 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void TheVolumeListsAndTheMuteBoxSetTheSoundAndShowWhatMChanged()
+    {
+        using var rig = ShellRig.Start();
+        var settings = Open(rig);
+        var sound = SoundBoard.Instance!.Settings;
+        Assert.Equal(["0 %", "10 %", "20 %", "30 %", "40 %", "50 %", "60 %", "70 %", "80 %", "90 %", "100 %"], settings.masterList!.Options.Select(o => o.Text));
+        Assert.Equal((8, 8, 5, false), (settings.masterList.Value, settings.effectsList!.Value, settings.musicList!.Value, settings.muteToggle!.IsOn));
+
+        rig.Choose(settings.masterList, 3);
+        rig.Choose(settings.effectsList, 10);
+        rig.Choose(settings.musicList, 0);
+        rig.Click(settings.muteToggle);
+        Assert.Equal((30, 100, 0, true), (sound.Master, sound.Effects, sound.Music, sound.Muted));
+        Assert.Equal(30, rig.Host.Preferences.GetInt(SoundSettings.MasterKey));
+
+        rig.Press(Key.M);
+        Assert.False(sound.Muted);
+        Assert.False(settings.muteToggle.IsOn);
+    }
+
+    [Fact]
     public void FullScreenAndTheWindowSizeApplyAtOnceAreStoredAndReadAtTheNextStart()
     {
         using var rig = ShellRig.Start();
@@ -101,7 +122,7 @@ public sealed class SettingsScreenTests
 
         rig.Press(Key.Escape);
         Assert.True(pause.IsOpen);
-        rig.Press(Key.M);
+        rig.Press(Key.Q);
         Assert.Equal(GameScenes.MainMenu, rig.Scene);
         Assert.Equal(1f, rig.Host.Clock.TimeScale);
     }

@@ -50,6 +50,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void TheStartSaysInOneLineWhetherSoundPlaysAndRunsOnWithoutADevice()
+    {
+        var run = DesktopProcess.Run(home, display: null, "--frames", "20");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var lines = (run.Output + "\n" + run.Errors).Split('\n').Where(l => l.Contains("Sound: ", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(lines);
+        Assert.True(
+            line.EndsWith("Sound: no audio device; the game plays silently", StringComparison.Ordinal)
+            || line.EndsWith("Sound: playing through the default audio device", StringComparison.Ordinal),
+            line);
+    }
+
+    [DisplayFact]
     public void F3ShowsTheFrameStatisticsInTheTopRightCorner()
     {
         var file = Path.Combine(home, "stats.png");
