@@ -80,7 +80,12 @@ public sealed class CardController : Component
             return;
         }
 
+        var held = match.CurrentPlayer.Deck.GetCardsCount();
         Buy(match.CurrentPlayer);
+        if (match.CurrentPlayer.Deck.GetCardsCount() > held)
+        {
+            MatchRecorder.Note(MatchDecision.Buy);
+        }
     }
 
     /// <summary>

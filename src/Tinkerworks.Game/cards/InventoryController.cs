@@ -145,9 +145,10 @@ public sealed class InventoryController : Component
     /// <inheritdoc/>
     protected override void OnDisable() => ReturnButtons();
 
-    // The hand closes as the use begins; the card leaves its holder's deck only when the use completes.
-    private void Play(Player owner, ActionCard card)
+    /// <summary>Plays a held card of the human's: the hand closes as the use begins, the card leaves the deck only when the use completes.</summary>
+    public void Play(Player owner, ActionCard card)
     {
+        MatchRecorder.Note(MatchDecision.Card, MatchRecorder.Value(Array.IndexOf(owner.Deck.GetCards(), card)));
         Close();
         card.Use(() => owner.Deck.RemoveCard(card));
     }

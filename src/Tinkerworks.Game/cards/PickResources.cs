@@ -177,7 +177,12 @@ public sealed class PickResources : Component
 
         var complete = onUsageComplete;
         Close();
-        complete?.Invoke(selectionList.ToArray());
+        if (complete != null)
+        {
+            var chosen = selectionList.ToArray();
+            MatchRecorder.Note(MatchDecision.Pick, chosen);
+            complete(chosen);
+        }
     }
 
     /// <summary>Hides the picker; the card's use is abandoned.</summary>

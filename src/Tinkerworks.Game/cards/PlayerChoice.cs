@@ -18,7 +18,12 @@ public static class PlayerChoice
                 continue;
             }
 
-            var item = popup.SetupItem(row, new SetupProperties(true, () => onChosen(player), player.Name));
+            var seat = MatchRecorder.Value(i);
+            var item = popup.SetupItem(row, new SetupProperties(true, () =>
+            {
+                MatchRecorder.Note(MatchDecision.Target, seat);
+                onChosen(player);
+            }, player.Name));
             item.playerIndex = i;
             item.ShowPlayerColor();
             row++;

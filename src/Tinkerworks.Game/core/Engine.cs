@@ -141,7 +141,8 @@ public sealed class Engine : Component
         PawnPlacementCounter = 0;
 
         // A demonstration shows no tips: nobody is there to close them.
-        if (TutorialGamePlay.Instance == null && !GameInitializer.Autoplay)
+        // Nor does a resumed match: its tips were shown when it was first played.
+        if (TutorialGamePlay.Instance == null && !GameInitializer.Autoplay && MatchRecorder.Instance?.Resumed == null)
         {
             var level = players[0].Progress.Level;
             var band = level <= 4 ? 1 : level <= 9 ? 2 : 3;

@@ -112,11 +112,14 @@ public sealed class GameInitializer : Component
         LoadLocalProfile();
 
         var policy = gameSettings.LevelPolicy ?? throw new InvalidOperationException("The match settings have no level policy.");
-        var experience = PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey);
+        // A resumed match is set up as it was, whatever the profile and experience are now.
+        var recorder = MatchRecorder.Instance;
+        var resumed = recorder?.Resumed;
+        var experience = resumed?.Experience ?? PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey);
         var humanProgress = new PlayerProgress(policy, experience);
         Player human = Autoplay ? new AiPlayer(engine, humanProgress) : new HumanPlayer(engine, humanProgress);
         human.Profile = localPlayer;
-        human.Color = localPlayer.Info.FavoriteColor;
+        human.Color = resumed != null && ColorText.TryParseHtml("#" + resumed.Color, out var saved) ? saved : localPlayer.Info.FavoriteColor;
         players[0] = human;
         if (!Autoplay)
         {
@@ -183,6 +186,12 @@ public sealed class GameInitializer : Component
             winController.WinValue = 100;
         }
 
+        if (resumed != null)
+        {
+            FirstGame = resumed.FirstGame;
+        }
+
+        recorder?.Begin(FirstGame, experience, human.Color);
         engine.Initialize(tiles, usableToys, players, pawnSpots);
         winController.Initialize(engine);
         makeToyList?.Initialize(usableToys, engine);

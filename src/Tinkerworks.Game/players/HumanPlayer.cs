@@ -15,6 +15,7 @@ public sealed class HumanPlayer : Player
     {
         if (TakeMaterials(toy))
         {
+            MatchRecorder.Note(MatchDecision.Toy, MatchRecorder.Value(Array.IndexOf(Engine.Toys, toy)));
             if (Engine.WantsHints)
             {
                 Engine.CheckForHints();

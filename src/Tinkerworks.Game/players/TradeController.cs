@@ -197,14 +197,21 @@ public sealed class TradeController : Component
             return;
         }
 
-        var amountToGet = TraderAmount.Value;
-        var ratio = (int)tradeRatio;
-        var toGive = tradableMaterials[PlayerMaterials.Value].Id;
-        var toGet = tradableMaterials[TraderMaterials.Value].Id;
+        Answer(TraderAmount.Value, (int)tradeRatio, tradableMaterials[PlayerMaterials.Value].Id, tradableMaterials[TraderMaterials.Value].Id);
+    }
+
+    /// <summary>
+    /// The human's trade of the panel: <paramref name="amountToGet"/> × <paramref name="ratio"/> of
+    /// <paramref name="toGive"/> for <paramref name="amountToGet"/> of <paramref name="toGet"/>; false when it could not be made.
+    /// </summary>
+    public bool Answer(int amountToGet, int ratio, string toGive, string toGet)
+    {
         if (!Exchange(amountToGet, ratio, toGive, toGet))
         {
-            return;
+            return false;
         }
+
+        MatchRecorder.Note(MatchDecision.Trade, MatchRecorder.Value(amountToGet), MatchRecorder.Value(ratio), toGive, toGet);
 
         var cardTrade = onTradeComplete;
         if (cardTrade != null)
@@ -213,7 +220,7 @@ public sealed class TradeController : Component
             Close();
             cardTrade();
             AskForHints();
-            return;
+            return true;
         }
 
         Player.OnResourcesTraded?.Invoke(Engine.CurrentPlayer, amountToGet, ratio, toGive, toGet);
@@ -221,6 +228,7 @@ public sealed class TradeController : Component
         GenerateAmounts();
         GenerateOptions();
         PlayerMatChanged(PlayerMaterials.Value);
+        return true;
     }
 
     /// <summary>

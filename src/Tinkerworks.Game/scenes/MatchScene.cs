@@ -49,6 +49,7 @@ public static class MatchScene
             e.settings = settings;
             e.setupScheme = content.Scheme(playerCount);
         });
+        match.AddComponent<MatchRecorder>(r => r.engine = engine);
         PauseMenuBuilder.Build(host, canvas, engine);
 
         var choice = PlayerChoiceBuilder.Build(dialogs, playerCount - 1);

@@ -95,6 +95,7 @@ public sealed class EndTurnUI : Component
             engine.StopEndTurnHint();
         }
 
+        MatchRecorder.Note(MatchDecision.End);
         engine!.CurrentPlayer.EndTurn();
     }
 

@@ -33,7 +33,7 @@ public sealed class RotationAnimation : Component
     protected override void Start()
     {
         // Each object starts somewhere in its swing, so a row of them does not rock in step.
-        currentTime = Host.Random.Range(0f, duration);
+        currentTime = Host.Looks.Range(0f, duration);
     }
 
     /// <inheritdoc/>

@@ -27,7 +27,7 @@ public sealed class UiElementFloat : Component
     {
         rt = Object.Rect;
         position = new Vector3(rt.AnchoredPosition, 0f);
-        time = Host.Random.Range(0f, speed + distance);
+        time = Host.Looks.Range(0f, speed + distance);
     }
 
     /// <inheritdoc/>

@@ -32,6 +32,7 @@ public sealed class GameHost : IDisposable
         Clock = new GameClock();
         Routines = new RoutineScheduler(Clock, options.CatchCallbackErrors ? ReportError : null);
         Random = new RandomSource(options.Seed);
+        Looks = new RandomSource(options.Seed);
         Input = new InputState();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Resources = new ResourceStore(options.ContentRoot);
@@ -62,8 +63,14 @@ public sealed class GameHost : IDisposable
     /// <summary>Every running timed routine.</summary>
     public RoutineScheduler Routines { get; }
 
-    /// <summary>The one random source of the game.</summary>
+    /// <summary>The random source of the rules: a seed and the draws taken name a match's every chance.</summary>
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// The random source of looks (sparks, idle motion), kept apart from <see cref="Random"/>: looks
+    /// draw as frames and pointer moves come, which must not shift what the rules draw next.
+    /// </summary>
+    public RandomSource Looks { get; }
 
     /// <summary>Pointer and keyboard state of the current frame.</summary>
     public InputState Input { get; }

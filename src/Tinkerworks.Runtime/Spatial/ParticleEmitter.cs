@@ -35,7 +35,7 @@ public sealed class ParticleEmitter : Component
     public void Play()
     {
         var origin = Object.WorldPosition;
-        var random = Host.Random;
+        var random = Host.Looks;
         for (var i = 0; i < BurstCount && AliveCount < particles.Length; i++)
         {
             var angle = random.Range(0f, MathF.PI * 2f);

@@ -52,6 +52,24 @@ public sealed class RandomSourceTests
     }
 
     [Fact]
+    public void ASeedAndTheDrawsTakenNameAPositionThatSkipReturnsTo()
+    {
+        var played = new RandomSource(99);
+        for (var i = 0; i < 50; i++)
+        {
+            _ = i % 3 == 0 ? played.Range(0f, 1f) : played.Range(0, 7 + i);
+        }
+
+        Assert.Equal(4, played.Range(4, 4));
+        var again = new RandomSource(5);
+        again.Reseed(played.Seed);
+        again.Skip(played.Draws);
+
+        Assert.Equal(50, again.Draws);
+        Assert.Equal(Draws(played), Draws(again));
+    }
+
+    [Fact]
     public void TheSameSeedGivesTheSameSequence()
     {
         var a = new RandomSource(2024);

@@ -1,0 +1,273 @@
+using System.Globalization;
+using Tinkerworks.Runtime;
+
+/// <summary>
+/// Keeps the running match as a <see cref="MatchRecord"/>: the random source's position when
+/// the scene was built, the human's decisions as the screen reports them and a check of every
+/// ended turn. An ordinary match is saved after every turn end and when its scene goes (the
+/// menu, the window closing), and its save is removed when it is won. A match built with
+/// <see cref="Resume"/> set first plays that record's decisions again, as fast as the host
+/// ticks, until the turn it was saved for; then the player takes over.
+/// </summary>
+public sealed class MatchRecorder : Component
+{
+    /// <summary>The match controller.</summary>
+    public Engine engine = null!;
+
+    private readonly MatchRecord record = new();
+    private readonly HashSet<int> placed = new();
+    private MatchRecord? resumed;
+    private DecisionPlayer? decisions;
+    private int fed;
+    private int turnStarts;
+    private bool over;
+
+    /// <summary>The record the next match scene resumes; the scene takes it and clears it.</summary>
+    public static MatchRecord? Resume { get; set; }
+
+    /// <summary>The recorder of the running match.</summary>
+    public static MatchRecorder? Instance { get; private set; }
+
+    /// <summary>Raised once a resumed match has reached its saved turn, or failed to (see <see cref="Failure"/>).</summary>
+    public event Action? OnCaughtUp;
+
+    /// <summary>The match so far.</summary>
+    public MatchRecord Record => record;
+
+    /// <summary>The record being played again, while the match catches up with it.</summary>
+    public MatchRecord? Resumed => resumed;
+
+    /// <summary>Whether the match is still playing a saved record again.</summary>
+    public bool CatchingUp => resumed != null;
+
+    /// <summary>Why a resumed match did not reach its saved turn the way it was saved; null when it did.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Turns started so far.</summary>
+    public int TurnStarts => turnStarts;
+
+    /// <summary>Whether this match is saved: an ordinary match, not the tutorial nor a demonstration.</summary>
+    public bool Saved => !GameInitializer.Autoplay && !IsAlive(TutorialGamePlay.Instance);
+
+    /// <summary>Adds a decision of the human to the running match's record.</summary>
+    public static void Note(string kind, params string[] values)
+    {
+        var recorder = Instance;
+        if (IsAlive(recorder))
+        {
+            recorder!.Add(kind, values);
+        }
+    }
+
+    /// <summary>A number as a decision's value.</summary>
+    public static string Value(int number) => number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>What the match was set up with, given by the match setup right before the first turn.</summary>
+    public void Begin(bool firstGame, int experience, Color color)
+    {
+        record.FirstGame = firstGame;
+        record.Experience = experience;
+        record.Color = ColorText.ToHex(color);
+        if (resumed != null)
+        {
+            foreach (var (key, value) in resumed.Settings)
+            {
+                record.Settings[key] = value;
+            }
+        }
+    }
+
+    /// <summary>Writes the save now: the match resumes at the start of the turn on now.</summary>
+    public void SaveNow()
+    {
+        if (Saved && !over && resumed == null && turnStarts > 0)
+        {
+            Save(turnStarts);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        Instance = this;
+        resumed = Resume;
+        Resume = null;
+        if (resumed != null)
+        {
+            Host.Random.Reseed(resumed.Seed);
+            Host.Random.Skip(resumed.Draws);
+        }
+
+        record.Seed = Host.Random.Seed;
+        record.Draws = Host.Random.Draws;
+        engine.OnTurnStart += TurnStarted;
+        engine.OnTurnEnd += TurnEnded;
+        engine.OnGameEnd += GameEnded;
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (resumed == null)
+        {
+            return;
+        }
+
+        var human = engine.PlayerCount > 0 && engine.CurrentPlayer is HumanPlayer;
+        if (fed < resumed.Decisions.Count)
+        {
+            var next = resumed.Decisions[fed];
+            if (next.Turn < turnStarts)
+            {
+                Fail($"the decision '{next.Kind}' of turn {next.Turn} was not taken in its turn");
+            }
+            else if (next.Turn == turnStarts && human)
+            {
+                fed++;
+                decisions ??= new DecisionPlayer(Host, engine);
+                var problem = decisions.Apply(next);
+                if (problem != null)
+                {
+                    Fail(problem);
+                }
+            }
+
+            return;
+        }
+
+        if (over || (turnStarts >= resumed.ResumeAt && (human || engine.GetPlayer(0) is not HumanPlayer)))
+        {
+            CaughtUp();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        SaveNow();
+        engine.OnTurnStart -= TurnStarted;
+        engine.OnTurnEnd -= TurnEnded;
+        engine.OnGameEnd -= GameEnded;
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private void Add(string kind, string[] values)
+    {
+        // A setup turn's pawns are taken as they stand when it ends, so a pawn taken back never counts.
+        if (kind == MatchDecision.End && engine.ValidAction(ActionConstants.SetupPawn))
+        {
+            var spots = engine.PawnSpots;
+            for (var i = 0; i < spots.Count; i++)
+            {
+                if (spots[i].ConnectedPlayer is HumanPlayer && placed.Add(i))
+                {
+                    record.Decisions.Add(new MatchDecision(turnStarts, MatchDecision.Place, new[] { Value(i) }));
+                }
+            }
+        }
+
+        record.Decisions.Add(new MatchDecision(turnStarts, kind, values));
+    }
+
+    private void TurnStarted() => turnStarts++;
+
+    private void TurnEnded()
+    {
+        var check = Check();
+        record.Checks.Add(check);
+        if (resumed != null)
+        {
+            // The turns played after the save have no check of their own to meet.
+            var index = record.Checks.Count - 1;
+            if (index < resumed.Checks.Count && !resumed.Checks[index].AsSpan().SequenceEqual(check))
+            {
+                Fail($"turn {turnStarts} ended otherwise than when it was saved");
+            }
+        }
+        else if (Saved)
+        {
+            Save(turnStarts + 1);
+        }
+    }
+
+    private void GameEnded()
+    {
+        over = true;
+        if (Saved && resumed == null)
+        {
+            SaveFiles.Writer.Delete(SaveFiles.MatchFile);
+        }
+    }
+
+    private int[] Check()
+    {
+        var players = engine.GetPlayers();
+        var check = new int[players.Length * 2];
+        for (var i = 0; i < players.Length; i++)
+        {
+            check[i] = players[i].Inventory.Coins;
+            check[players.Length + i] = players[i].Inventory.GetMaterialsCount();
+        }
+
+        return check;
+    }
+
+    /// <summary>The save file's bytes of the match as it stands, to resume at the turn start <paramref name="resumeAt"/>.</summary>
+    public byte[] Encode(int resumeAt)
+    {
+        record.ResumeAt = resumeAt;
+        record.SavedAt = DateTime.UtcNow;
+        record.PlayTurn = engine.gamePhaseIndex == 1 ? engine.CurrentPhaseTurn : 0;
+        record.Standings.Clear();
+        foreach (var player in engine.GetPlayers())
+        {
+            record.Standings.Add(new MatchStanding(player.Name, player.Inventory.Coins));
+        }
+
+        return MatchRecordFile.Encode(record);
+    }
+
+    private void Save(int resumeAt) => SaveFiles.Writer.Write(SaveFiles.MatchFile, Encode(resumeAt));
+
+    private void CaughtUp()
+    {
+        var expected = resumed!.Decisions;
+        if (!SameDecisions(expected, record.Decisions))
+        {
+            Fail("its decisions were not all taken again");
+            return;
+        }
+
+        resumed = null;
+        OnCaughtUp?.Invoke();
+    }
+
+    private void Fail(string reason)
+    {
+        Failure = reason;
+        Log.Warning("The saved match could not be resumed: " + reason);
+        resumed = null;
+        OnCaughtUp?.Invoke();
+    }
+
+    private static bool SameDecisions(List<MatchDecision> a, List<MatchDecision> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (a[i].Turn != b[i].Turn || a[i].Kind != b[i].Kind || !a[i].Values.AsSpan().SequenceEqual(b[i].Values))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}
