@@ -109,6 +109,9 @@ public sealed class TurnActionTests
         var kite = rig.ToyList.items.First(i => i.Toy!.ToyId == "t_kite");
         var coins = rig.Human.Inventory.Coins;
 
+        // The opponent's turn may have begun with the thief, who halves the stacks.
+        var cotton = rig.Human.Inventory.GetMaterialCount("m_cotton");
+
         rig.Actions.EndTurn();
         rig.Actions.TryEndTurn();
         kite.MakeToy();
@@ -116,7 +119,7 @@ public sealed class TurnActionTests
 
         Assert.Same(opponent, rig.Engine.CurrentPlayer);
         Assert.Equal(coins, rig.Human.Inventory.Coins);
-        Assert.Equal(20, rig.Human.Inventory.GetMaterialCount("m_cotton"));
+        Assert.Equal(cotton, rig.Human.Inventory.GetMaterialCount("m_cotton"));
         Assert.False(rig.ToyList.panel!.ActiveSelf);
         Assert.False(rig.Actions.MakeToyButton!.Interactable);
         Assert.False(rig.Actions.panel!.ActiveSelf);
