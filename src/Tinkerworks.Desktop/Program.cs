@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tinkerworks.Desktop;
 using Tinkerworks.Desktop.Diagnostics;
 using Tinkerworks.Desktop.Platform;
@@ -26,8 +27,15 @@ if (options.ShowHelp)
     return 0;
 }
 
+if (options.ShowVersion)
+{
+    Console.WriteLine(GameVersion.Title);
+    return 0;
+}
+
 var folders = AppFolders.ForCurrentUser();
 using var log = new ConsoleAndFileLog(Path.Combine(folders.Data, "tinkerworks.log"), echoToConsole: true);
+Log.Info($"{GameVersion.Title} ({RuntimeInformation.OSDescription}, {RuntimeInformation.ProcessArchitecture})");
 using var host = new GameHost(new HostOptions
 {
     ContentRoot = folders.Content,

@@ -7,7 +7,8 @@ public sealed record CommandLine
 {
     /// <summary>The text printed for --help and after a bad argument.</summary>
     public const string Usage =
-        "usage: Tinkerworks [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR]\n" +
+        "usage: Tinkerworks [--version] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR]\n" +
+        "  --version           print the game's version and exit\n" +
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed the random source (replays a match)\n" +
         "  --frames N          run N frames, then exit (with --screenshot: 60 by default)\n" +
@@ -55,6 +56,9 @@ public sealed record CommandLine
     /// <summary>Whether only the usage was asked for.</summary>
     public bool ShowHelp { get; init; }
 
+    /// <summary>Whether only the version was asked for.</summary>
+    public bool ShowVersion { get; init; }
+
     /// <summary>Reads the arguments; a malformed one raises <see cref="FormatException"/> with a message for the user.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -66,6 +70,9 @@ public sealed record CommandLine
             {
                 case "--help" or "-h":
                     result = result with { ShowHelp = true };
+                    break;
+                case "--version":
+                    result = result with { ShowVersion = true };
                     break;
                 case "--screenshot":
                     result = result with { ScreenshotPath = Value(args, ref i) };

@@ -12,7 +12,8 @@ public static class PlayerFileWriter
 
     /// <summary>
     /// The library name written into the stream: the full name of the assembly that defines the
-    /// record, as .NET's own serializer writes it. Readers ignore it.
+    /// record, as .NET's own serializer writes it; its version is the game's, so the file names the
+    /// version that wrote it. Readers ignore it.
     /// </summary>
     public static readonly string LibraryName = typeof(PlayerInfoBuilder).Assembly.FullName!;
 

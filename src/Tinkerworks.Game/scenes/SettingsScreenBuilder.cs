@@ -51,6 +51,10 @@ public static class SettingsScreenBuilder
         music.OnValueChanged.AddSceneListener(screen.OnMusicChosen);
         mute.OnValueChanged.AddSceneListener(screen.OnMuteChanged);
 
+        // The version in the corner, as a player quotes it in a bug report.
+        var version = SceneWidgets.Place(sheet, "Version", new Vector2(0f, 1f), new Vector2(16f, -10f), new Vector2(160f, 20f));
+        SceneWidgets.Label(version, GameVersion.Title, 13f, WorkshopPalette.InkSoft, alignment: TextAlignment.Left);
+
         var done = DialogWidgets.Button(sheet, "Done", "button_done", new Vector2(0f, -28f), Key.Escape, WorkshopPalette.Accent);
         done.OnClicked.AddSceneListener(screen.Close);
         root.SetActive(false);

@@ -5,10 +5,14 @@ namespace Tinkerworks.Runtime;
 /// <summary>
 /// Integer and string values by key, kept in one JSON file. Every change is written at
 /// once and atomically (temporary file, flush, rename). A damaged file is moved aside and
-/// the store starts empty; it is never overwritten in place.
+/// the store starts empty; it is never overwritten in place. The file also names the game
+/// version that wrote it, beside the keys.
 /// </summary>
 public sealed class PreferencesStore
 {
+    /// <summary>The entry of the file that names the game version that wrote it; not a key of the store.</summary>
+    public const string VersionEntry = "game_version";
+
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
 
@@ -25,6 +29,9 @@ public sealed class PreferencesStore
     /// <summary>Where a damaged file was moved, when that happened at start.</summary>
     public string? SetAsidePath { get; private set; }
 
+    /// <summary>The game version that wrote the file, or null for a file of a version before versions were written (or no file).</summary>
+    public string? WrittenBy { get; private set; }
+
     /// <summary>Whether an integer or a string is stored under the key.</summary>
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
 
@@ -38,7 +45,7 @@ public sealed class PreferencesStore
     public void SetInt(string key, int value)
     {
         strings.Remove(key);
-        ints[key] = value;
+        ints[Writable(key)] = value;
         Save();
     }
 
@@ -46,7 +53,7 @@ public sealed class PreferencesStore
     public void SetString(string key, string value)
     {
         ints.Remove(key);
-        strings[key] = value;
+        strings[Writable(key)] = value;
         Save();
     }
 
@@ -66,6 +73,9 @@ public sealed class PreferencesStore
         strings.Clear();
         Save();
     }
+
+    private static string Writable(string key) =>
+        key == VersionEntry ? throw new ArgumentException($"'{VersionEntry}' is written by the store itself", nameof(key)) : key;
 
     private void Load()
     {
@@ -87,6 +97,9 @@ public sealed class PreferencesStore
             {
                 switch (property.Value.ValueKind)
                 {
+                    case JsonValueKind.String when property.Name == VersionEntry:
+                        WrittenBy = property.Value.GetString();
+                        break;
                     case JsonValueKind.Number when property.Value.TryGetInt32(out var number):
                         ints[property.Name] = number;
                         break;
@@ -102,6 +115,7 @@ public sealed class PreferencesStore
         {
             ints.Clear();
             strings.Clear();
+            WrittenBy = null;
             SetAside(e.Message);
         }
     }
@@ -144,6 +158,7 @@ public sealed class PreferencesStore
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
                     writer.WriteStartObject();
+                    writer.WriteString(VersionEntry, GameVersion.Number);
                     foreach (var (key, value) in ints.OrderBy(p => p.Key, StringComparer.Ordinal))
                     {
                         writer.WriteNumber(key, value);
@@ -161,6 +176,7 @@ public sealed class PreferencesStore
             }
 
             File.Move(temp, FilePath, overwrite: true);
+            WrittenBy = GameVersion.Number;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

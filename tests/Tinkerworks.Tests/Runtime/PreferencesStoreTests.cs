@@ -39,6 +39,24 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheFileNamesTheVersionThatWroteItWithoutMakingItAKey()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, "{\"NotFirstGame\": 1}");
+        var older = new PreferencesStore(FilePath);
+        Assert.Null(older.WrittenBy);
+
+        older.SetInt("Rank1Game", 1);
+
+        var reopened = new PreferencesStore(FilePath);
+        Assert.Equal(GameVersion.Number, reopened.WrittenBy);
+        Assert.False(reopened.HasKey(PreferencesStore.VersionEntry));
+        Assert.Equal((1, 1), (reopened.GetInt("NotFirstGame"), reopened.GetInt("Rank1Game")));
+        Assert.Throws<ArgumentException>(() => reopened.SetString(PreferencesStore.VersionEntry, "0.1"));
+        Assert.Throws<ArgumentException>(() => reopened.SetInt(PreferencesStore.VersionEntry, 1));
+    }
+
+    [Fact]
     public void WritesLeaveNoTemporaryFileBehind()
     {
         var store = new PreferencesStore(FilePath);

@@ -54,6 +54,20 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void TheCornerShowsTheVersionSetForTheRepository()
+    {
+        using var rig = ShellRig.Start();
+        var settings = Open(rig);
+        rig.Test.Frames(1);
+
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(Tinkerworks.Tests.Support.RepositoryPaths.Root, "Directory.Build.props"));
+        Assert.Equal(props.Descendants("Version").Single().Value, GameVersion.Number);
+        var corner = settings.Object.FindChild("Backdrop")!.FindChild("Dialog")!.FindChild("Version")!.GetComponent<Label>()!;
+        Assert.Equal("Tinkerworks " + GameVersion.Number, corner.Text);
+        Assert.True(corner.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void FullScreenAndTheWindowSizeApplyAtOnceAreStoredAndReadAtTheNextStart()
     {
         using var rig = ShellRig.Start();

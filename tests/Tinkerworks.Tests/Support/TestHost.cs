@@ -33,11 +33,25 @@ public sealed class TestHost : IDisposable
     /// <summary>The temporary folder holding data and config.</summary>
     public string TempRoot { get; }
 
-    /// <summary>Makes a host with a fixed seed and a fresh temporary folder; <paramref name="debugAids"/> is a debugging run.</summary>
-    public static TestHost Create(int seed = 1234, string? language = "en", bool debugAids = false)
+    /// <summary>
+    /// Makes a host with a fixed seed and a fresh temporary folder; <paramref name="debugAids"/> is a
+    /// debugging run; <paramref name="filesFrom"/> (a folder with "data" and "config" in it) is copied
+    /// there first, as if an earlier run had left it.
+    /// </summary>
+    public static TestHost Create(int seed = 1234, string? language = "en", bool debugAids = false, string? filesFrom = null)
     {
         var root = Path.Combine(Path.GetTempPath(), "tinkerworks-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
+        if (filesFrom != null)
+        {
+            foreach (var file in Directory.GetFiles(filesFrom, "*", SearchOption.AllDirectories))
+            {
+                var copy = Path.Combine(root, Path.GetRelativePath(filesFrom, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+        }
+
         return new TestHost(root, seed, language, debugAids);
     }
 

@@ -102,6 +102,17 @@ public sealed class WindowTests : IDisposable
         Assert.True(moments.Zip(moments.Skip(1)).All(pair => pair.First.At <= pair.Second.At), "the moments are not in time order");
         Assert.Contains(lines, l => l.Contains("font atlases (", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("pictures (", StringComparison.Ordinal));
+        Assert.StartsWith($"[Information] Tinkerworks {Tinkerworks.Runtime.GameVersion.Number} (", File.ReadLines(Path.Combine(home, "data", "Tinkerworks", "tinkerworks.log")).First(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void VersionPrintsTheGameAndItsVersionWithoutAWindow()
+    {
+        var run = DesktopProcess.Run(home, display: string.Empty, "--version");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal($"Tinkerworks {Tinkerworks.Runtime.GameVersion.Number}\n", run.Output);
+        Assert.False(Directory.Exists(Path.Combine(home, "data")), "asking for the version wrote files");
     }
 
     [LinuxTheory]
