@@ -34,8 +34,9 @@ if (options.ShowVersion)
 }
 
 var folders = AppFolders.ForCurrentUser();
-using var log = new ConsoleAndFileLog(Path.Combine(folders.Data, "tinkerworks.log"), echoToConsole: true);
-Log.Info($"{GameVersion.Title} ({RuntimeInformation.OSDescription}, {RuntimeInformation.ProcessArchitecture})");
+// The log starts with the version and the system, for bug reports.
+var header = $"{GameVersion.Title} ({RuntimeInformation.OSDescription}, {RuntimeInformation.ProcessArchitecture})";
+using var log = new ConsoleAndFileLog(Path.Combine(folders.Data, "tinkerworks.log"), echoToConsole: true, header);
 using var host = new GameHost(new HostOptions
 {
     ContentRoot = folders.Content,

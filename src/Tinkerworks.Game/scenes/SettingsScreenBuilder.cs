@@ -52,8 +52,8 @@ public static class SettingsScreenBuilder
         mute.OnValueChanged.AddSceneListener(screen.OnMuteChanged);
 
         // The version in the corner, as a player quotes it in a bug report.
-        var version = SceneWidgets.Place(sheet, "Version", new Vector2(0f, 1f), new Vector2(16f, -10f), new Vector2(160f, 20f));
-        SceneWidgets.Label(version, GameVersion.Title, 13f, WorkshopPalette.InkSoft, alignment: TextAlignment.Left);
+        var version = SceneWidgets.Place(sheet, "Version", new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(180f, 24f));
+        SceneWidgets.Label(version, GameVersion.Title, 14f, WorkshopPalette.InkSoft, alignment: TextAlignment.Left);
 
         var done = DialogWidgets.Button(sheet, "Done", "button_done", new Vector2(0f, -28f), Key.Escape, WorkshopPalette.Accent);
         done.OnClicked.AddSceneListener(screen.Close);

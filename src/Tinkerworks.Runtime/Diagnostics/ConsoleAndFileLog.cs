@@ -6,8 +6,11 @@ public sealed class ConsoleAndFileLog : IDisposable
     private readonly StreamWriter? file;
     private readonly IDisposable registration;
 
-    /// <summary>Attaches to the log; <paramref name="filePath"/> may be null for console only.</summary>
-    public ConsoleAndFileLog(string? filePath, bool echoToConsole)
+    /// <summary>
+    /// Attaches to the log; <paramref name="filePath"/> may be null for console only. The file
+    /// begins with <paramref name="header"/>, which the console does not repeat.
+    /// </summary>
+    public ConsoleAndFileLog(string? filePath, bool echoToConsole, string? header = null)
     {
         if (filePath != null)
         {
@@ -15,6 +18,10 @@ public sealed class ConsoleAndFileLog : IDisposable
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
                 file = new StreamWriter(filePath, append: false) { AutoFlush = true };
+                if (header != null)
+                {
+                    file.WriteLine(header);
+                }
             }
             catch (IOException)
             {

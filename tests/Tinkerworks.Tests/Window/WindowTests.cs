@@ -102,7 +102,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(moments.Zip(moments.Skip(1)).All(pair => pair.First.At <= pair.Second.At), "the moments are not in time order");
         Assert.Contains(lines, l => l.Contains("font atlases (", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("pictures (", StringComparison.Ordinal));
-        Assert.StartsWith($"[Information] Tinkerworks {Tinkerworks.Runtime.GameVersion.Number} (", File.ReadLines(Path.Combine(home, "data", "Tinkerworks", "tinkerworks.log")).First(), StringComparison.Ordinal);
+        Assert.StartsWith($"Tinkerworks {Tinkerworks.Runtime.GameVersion.Number} (", File.ReadLines(Path.Combine(home, "data", "Tinkerworks", "tinkerworks.log")).First(), StringComparison.Ordinal);
     }
 
     [Fact]
