@@ -105,6 +105,15 @@ public sealed class Engine : Component
     /// <summary>Number of players.</summary>
     public int PlayerCount => players.Length;
 
+    /// <summary>The random rotation of the turn order, drawn once per match.</summary>
+    public int TurnRotation => playerOffset;
+
+    /// <summary>The play phase, once the match has its phases.</summary>
+    public PlayGamePhase? PlayPhase => gamePhases.Length > 1 ? gamePhases[1] as PlayGamePhase : null;
+
+    /// <summary>The match rests in its post-game phase.</summary>
+    public bool IsOver => IsPostGame();
+
     /// <summary>The player whose turn it is.</summary>
     public Player CurrentPlayer => players[currentPlayerIndex];
 

@@ -16,6 +16,12 @@ public sealed class PlayGamePhase : GamePhase
     /// <summary>Raised after the start-up delivery of the first play turn.</summary>
     public static event Action? OnPhaseStart;
 
+    /// <summary>Play turns ended since the last thief.</summary>
+    public int ThiefTurn => thiefTurn;
+
+    /// <summary>The first play turn's start-up delivery has been made.</summary>
+    public bool Started => started;
+
     /// <inheritdoc/>
     public override int TurnNumber() => currentTurn;
 

@@ -32,6 +32,14 @@ public sealed class RandomSource
         random = new Random(seed);
     }
 
+    /// <summary>A second source at the same point of the same sequence, which then draws what this one would draw next.</summary>
+    public RandomSource Fork()
+    {
+        var fork = new RandomSource(Seed);
+        fork.Skip(Draws);
+        return fork;
+    }
+
     /// <summary>Moves <paramref name="draws"/> steps on, as that many draws would.</summary>
     public void Skip(long draws)
     {

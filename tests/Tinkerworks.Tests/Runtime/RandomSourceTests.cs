@@ -83,6 +83,25 @@ public sealed class RandomSourceTests
         Assert.Equal(first, Draws(a));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(37)]
+    public void AForkDrawsWhatTheSourceDrawsNext(int drawnBefore)
+    {
+        var source = new RandomSource(99);
+        for (var i = 0; i < drawnBefore; i++)
+        {
+            _ = i % 3 == 0 ? source.Range(0f, 1f) : source.Range(0, 7 + i);
+        }
+
+        // An empty range draws nothing, so it must not move the fork either.
+        source.Range(4, 4);
+        var fork = source.Fork();
+
+        Assert.Equal(Draws(source), Draws(fork));
+    }
+
     private static float[] Draws(RandomSource random) =>
         Enumerable.Range(0, 50).Select(i => i % 2 == 0 ? random.Range(0, 100) : random.Range(0f, 1f)).ToArray();
 }
