@@ -21,33 +21,30 @@ public static class MatchesBench
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    /// <summary>Runs "matches N [--seed S] [--step SECONDS] [--long K]"; exit code 1 when some match broke a rule.</summary>
+    /// <summary>
+    /// Runs "matches N [--seed S] [--step SECONDS] [--long K] [--jobs J]"; exit code 1 when some
+    /// match broke a rule. With --jobs the seeds are spread over J processes and their figures merged.
+    /// </summary>
     public static int Run(IReadOnlyList<string> args)
     {
         var count = args.Count > 1 ? int.Parse(args[1], Invariant) : 100;
         var seed = Option(args, "--seed", 1);
         var step = (float)Option(args, "--step", 1.0 / 60.0);
         var longMatches = Option(args, "--long", 6);
+        var jobs = Option(args, "--jobs", 1);
+        var emit = args.Contains("--emit");
         var work = Path.Combine(Path.GetTempPath(), "tinkerworks-matches-" + Environment.ProcessId);
         try
         {
-            var summary = new AutoplaySummary();
-            using (var runner = new AutoplayRunner(new AutoplayOptions { ContentRoot = Content(), WorkFolder = work, Step = step }))
+            var wall = Stopwatch.StartNew();
+            var summary = jobs > 1 ? MatchJobs.Play(count, seed, step, jobs) : PlayHere(work, count, seed, step, emit);
+            if (emit)
             {
-                // One match first so that the timed ones run compiled code.
-                runner.Play(seed - 1);
-                for (var i = 0; i < count; i++)
-                {
-                    summary.Add(runner.Play(seed + i));
-                    if ((i + 1) % 100 == 0)
-                    {
-                        Console.Error.WriteLine(string.Format(Invariant, "  {0} matches, {1:F0} s, {2} faults", i + 1, summary.WallSeconds, summary.Faults.Count));
-                    }
-                }
+                return summary.Faults.Count == 0 ? 0 : 1;
             }
 
             Console.WriteLine($"Tinkerworks headless matches, seeds {seed} to {seed + count - 1}");
-            foreach (var line in summary.Lines(step, 4))
+            foreach (var line in summary.Lines(step, 4, jobs > 1 ? wall.Elapsed.TotalSeconds : null))
             {
                 Console.WriteLine(line);
             }
@@ -83,6 +80,30 @@ public static class MatchesBench
                 Directory.Delete(work, recursive: true);
             }
         }
+    }
+
+    private static AutoplaySummary PlayHere(string work, int count, int seed, float step, bool emit)
+    {
+        var summary = new AutoplaySummary();
+        using var runner = new AutoplayRunner(new AutoplayOptions { ContentRoot = Content(), WorkFolder = work, Step = step });
+
+        // One match first so that the timed ones run compiled code.
+        runner.Play(seed - 1);
+        for (var i = 0; i < count; i++)
+        {
+            var result = runner.Play(seed + i);
+            summary.Add(result);
+            if (emit)
+            {
+                Console.WriteLine(MatchJobs.Line(result));
+            }
+            else if ((i + 1) % 100 == 0)
+            {
+                Console.Error.WriteLine(string.Format(Invariant, "  {0} matches, {1:F0} s, {2} faults", i + 1, summary.WallSeconds, summary.Faults.Count));
+            }
+        }
+
+        return summary;
     }
 
     private static CostRatio TurnCost(string work, float step, int seed, int matches, bool plain)

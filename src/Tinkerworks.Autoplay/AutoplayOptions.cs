@@ -12,6 +12,15 @@ public sealed record AutoplayOptions
     /// <summary>Game seconds per frame; the window's fixed step by default.</summary>
     public float Step { get; init; } = 1f / 60f;
 
+    /// <summary>Whether widgets are laid out and pointed at as in a window; off, the runner plays faster with the same results.</summary>
+    public bool Presented { get; init; }
+
+    /// <summary>
+    /// Whether frames in which nothing would happen are passed over instead of stepped (on a host
+    /// that is not presented); the results are those of stepping every frame.
+    /// </summary>
+    public bool PassIdleFrames { get; init; } = true;
+
     /// <summary>A target sum instead of the level's, to make matches longer.</summary>
     public int? TargetSum { get; init; }
 

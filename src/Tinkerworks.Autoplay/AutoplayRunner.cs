@@ -13,6 +13,9 @@ public sealed class AutoplayRunner : IDisposable
     /// <summary>The empty scene loaded between matches.</summary>
     public const string IdleScene = "AutoplayIdle";
 
+    // A bound on one pass over idle frames.
+    private const int IdleFramesAtOnce = 3600;
+
     private readonly AutoplayOptions options;
     private readonly GameHost host;
     private readonly IDisposable logSink;
@@ -30,6 +33,7 @@ public sealed class AutoplayRunner : IDisposable
             ConfigFolder = Path.Combine(options.WorkFolder, "config"),
             Seed = 0,
             Language = "en",
+            Presented = options.Presented,
         });
         GameScenes.Register(host);
         host.Scenes.Register(IdleScene, static _ => { });
@@ -60,7 +64,7 @@ public sealed class AutoplayRunner : IDisposable
         shop.OnCardBought += observer.CardBought;
         try
         {
-            Step(observer);
+            Step(observer, double.PositiveInfinity);
             if (options.TargetSum is { } target)
             {
                 win.WinValue = target;
@@ -70,14 +74,14 @@ public sealed class AutoplayRunner : IDisposable
             var deadline = startTime + options.MaxGameSeconds;
             while (!IsOver(engine, win) && host.Clock.Time < deadline)
             {
-                Step(observer);
+                Step(observer, deadline);
             }
 
             result.Ended = Ended(engine, win);
             var tailEnd = host.Clock.Time + options.TailSeconds;
             while (host.Clock.Time < tailEnd)
             {
-                Step(observer);
+                Step(observer, tailEnd);
             }
 
             observer.Finish();
@@ -133,9 +137,16 @@ public sealed class AutoplayRunner : IDisposable
         Ended(engine, win)
         || (options.StopAtPlayTurn is { } last && engine.gamePhaseIndex == 1 && engine.CurrentPhaseTurn > last);
 
-    private void Step(MatchObserver observer)
+    /// <summary>Steps a frame, after passing the idle frames before it that end before <paramref name="until"/>.</summary>
+    private void Step(MatchObserver observer, double until)
     {
         var start = Stopwatch.GetTimestamp();
+        if (options.PassIdleFrames)
+        {
+            var left = (until - host.Clock.Time) / options.Step;
+            host.PassIdleFrames(left >= IdleFramesAtOnce ? IdleFramesAtOnce : (int)left - 1, options.Step);
+        }
+
         host.Tick(options.Step);
         observer.AddFrame(Stopwatch.GetTimestamp() - start);
     }

@@ -50,15 +50,19 @@ public sealed class AutoplaySummary
         }
     }
 
-    /// <summary>The figures, one per line.</summary>
-    public List<string> Lines(float step, int players)
+    /// <summary>
+    /// The figures, one per line; the speeds are taken over <paramref name="wallSeconds"/> when the
+    /// matches ran side by side, else over the time the matches took one after another.
+    /// </summary>
+    public List<string> Lines(float step, int players, double? wallSeconds = null)
     {
         var sorted = turns.Order().ToList();
+        var wall = wallSeconds ?? WallSeconds;
         return new List<string>
         {
             F("matches: {0}, faults: {1}", Matches, Faults.Count),
-            F("matches per second: {0:F2}", Matches / WallSeconds),
-            F("game time per wall time: {0:F0}x (fixed step {1:F4} s, {2} players)", GameSeconds / WallSeconds, step, players),
+            F("matches per second: {0:F2}", Matches / wall),
+            F("game time per wall time: {0:F0}x (fixed step {1:F4} s, {2} players)", GameSeconds / wall, step, players),
             F("play turns per match: median {0}, max {1}", sorted.Count == 0 ? 0 : sorted[sorted.Count / 2], sorted.Count == 0 ? 0 : sorted[^1]),
             "wins per seat (0 is the human's): " + Join(wins.Select(p => (p.Key < 0 ? "none" : p.Key.ToString(Invariant), p.Value))),
             "toys made: " + Join(toys.Select(p => (p.Key, p.Value))),

@@ -14,6 +14,7 @@ public sealed class MatchObserver : IDisposable
     private readonly Engine engine;
     private readonly MatchResult result;
     private readonly bool recordActions;
+    private readonly int startFrame;
     private MaterialLedger? ledger;
     private Player[] players = Array.Empty<Player>();
     private bool ended;
@@ -28,6 +29,7 @@ public sealed class MatchObserver : IDisposable
         this.engine = engine;
         this.result = result;
         this.recordActions = recordActions;
+        startFrame = engine.Host.Clock.FrameCount;
         engine.OnTurnStart += TurnStarted;
         engine.OnGameEnd += GameEnded;
         engine.OnSupplyReceived += SupplyReceived;
@@ -200,7 +202,7 @@ public sealed class MatchObserver : IDisposable
     {
         if (recordActions)
         {
-            result.Actions.Add(When() + " " + player + " " + action);
+            result.Actions.Add("frame " + (engine.Host.Clock.FrameCount - startFrame).ToString(CultureInfo.InvariantCulture) + " " + When() + " " + player + " " + action);
         }
     }
 

@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Tinkerworks.Autoplay;
 
 /// <summary>How one headless match went.</summary>
+[JsonObjectCreationHandling(JsonObjectCreationHandling.Populate)]
 public sealed class MatchResult
 {
     /// <summary>The seed the match was played with.</summary>

@@ -5,7 +5,7 @@ using Tinkerworks.Runtime;
 /// The match controller: owns the players, tiles, pawn spots and toys of one match, runs it
 /// through the setup, play and post-game phases and announces every change.
 /// </summary>
-public sealed class Engine : Component
+public sealed class Engine : Component, IIdleUpdate
 {
     /// <summary>Position of the current phase: 0 during setup, 1 during play.</summary>
     public int gamePhaseIndex;
@@ -535,6 +535,10 @@ public sealed class Engine : Component
 
     /// <inheritdoc/>
     protected override void Awake() => Instance = this;
+
+    /// <inheritdoc/>
+    /// <remarks>The phases do their work in routines and on calls, none in the frame.</remarks>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void Update() => gamePhase?.Update();

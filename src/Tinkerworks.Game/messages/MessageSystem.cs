@@ -7,7 +7,7 @@ using Tinkerworks.Runtime;
 /// means no banner is showing or waiting. Only the head step runs, advanced in the frame update:
 /// a step that is skipped or replaced never signals, and running a step makes no garbage.
 /// </summary>
-public sealed class MessageSystem : Component
+public sealed class MessageSystem : Component, IIdleUpdate
 {
     /// <summary>The banner whose anchored position slides; its first image takes the current player's colour.</summary>
     public SceneObject? messagePanel;
@@ -167,6 +167,16 @@ public sealed class MessageSystem : Component
         // land on a button that the next banner turns off again.
         SetEndTurnInteractable(actionQueue.Count <= 1);
     }
+
+    /// <inheritdoc/>
+    public double NextUpdateDue =>
+        tintPending || (running != Running.Nothing && Time.FrameCount <= stepFrame) ? double.NegativeInfinity
+        : running switch
+        {
+            Running.Nothing => double.PositiveInfinity,
+            Running.Wait => waitUntil,
+            _ => double.NegativeInfinity,
+        };
 
     /// <inheritdoc/>
     protected override void Update()

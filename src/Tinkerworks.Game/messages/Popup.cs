@@ -7,7 +7,7 @@ namespace Velmora;
 /// all filled at run time. Popups register class-wide under a key; the first live popup of a
 /// key wins and a later duplicate removes itself.
 /// </summary>
-public sealed class Popup : Component
+public sealed class Popup : Component, IIdleUpdate
 {
     private static readonly Dictionary<string, Popup> instances = new(StringComparer.Ordinal);
 
@@ -134,6 +134,10 @@ public sealed class Popup : Component
             ClosePanel();
         }
     }
+
+    /// <inheritdoc/>
+    /// <remarks>It answers a key only.</remarks>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void LateUpdate()

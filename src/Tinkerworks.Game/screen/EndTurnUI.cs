@@ -6,7 +6,7 @@ using Tinkerworks.Runtime;
 /// the confirmation asked when a turn ends with a toy or a card still affordable, and the
 /// highlight on the end-turn button when nothing is left to do.
 /// </summary>
-public sealed class EndTurnUI : Component
+public sealed class EndTurnUI : Component, IIdleUpdate
 {
     /// <summary>The match controller.</summary>
     public Engine? engine;
@@ -187,6 +187,13 @@ public sealed class EndTurnUI : Component
             engine.OnGameEnd -= GameEnded;
         }
     }
+
+    /// <inheritdoc/>
+    /// <remarks>Busy only when the tutorial's check has to start; the glow follows the button.</remarks>
+    public double NextUpdateDue =>
+        Component.IsAlive(TutorialGamePlay.Instance) && TutorialGamePlay.Instance!.isTutorial && (tutorialCheck == null || tutorialCheck.IsDone)
+            ? double.NegativeInfinity
+            : double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void Update()

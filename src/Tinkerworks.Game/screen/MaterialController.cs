@@ -1,7 +1,7 @@
 using Tinkerworks.Runtime;
 
 /// <summary>One material counter: the material's picture and the number shown beside it.</summary>
-public sealed class MaterialController : Component
+public sealed class MaterialController : Component, IIdleUpdate
 {
     /// <summary>The image that shows the material's picture, set in the scene.</summary>
     public Image? image;
@@ -76,6 +76,10 @@ public sealed class MaterialController : Component
 
     /// <inheritdoc/>
     protected override void Awake() => restColor = amount?.Color ?? WorkshopPalette.Ink;
+
+    /// <inheritdoc/>
+    /// <remarks>The flash only colours the counter, so a host that nobody watches may pass over it.</remarks>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void Update()

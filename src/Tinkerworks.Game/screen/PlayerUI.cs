@@ -8,7 +8,7 @@ using Tinkerworks.Runtime;
 /// block marker, lit while its player is on turn. The human's panel also takes the pawn
 /// placement of the setup phase: a click on a free pawn spot, and Undo or Backspace to take it back.
 /// </summary>
-public sealed class PlayerUI : Component
+public sealed class PlayerUI : Component, IIdleUpdate
 {
     /// <summary>The panel's root; deactivated when the panel is not used.</summary>
     public SceneObject? canvas;
@@ -309,6 +309,10 @@ public sealed class PlayerUI : Component
             engine.OnThiefCame -= Engine_OnThiefCame;
         }
     }
+
+    /// <inheritdoc/>
+    /// <remarks>It follows the pointer, the keys and the turn, and has no time of its own.</remarks>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void Update()

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tinkerworks.Runtime;
 
 /// <summary>Turns its object steadily about its forward axis, or rocks it to and fro.</summary>
-public sealed class RotationAnimation : Component
+public sealed class RotationAnimation : Component, IIdleUpdate
 {
     /// <summary>How the object moves.</summary>
     public Type type;
@@ -35,6 +35,10 @@ public sealed class RotationAnimation : Component
         // Each object starts somewhere in its swing, so a row of them does not rock in step.
         currentTime = Host.Looks.Range(0f, duration);
     }
+
+    /// <inheritdoc/>
+    /// <remarks>It only moves what is drawn, so a host that nobody watches may pass over it.</remarks>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void Update()

@@ -1,7 +1,7 @@
 using Tinkerworks.Runtime;
 
 /// <summary>Plays its particle burst every 4 seconds of game time while enabled.</summary>
-public sealed class SelectionEffect : Component
+public sealed class SelectionEffect : Component, IIdleUpdate
 {
     private const float PulseSeconds = 4f;
 
@@ -14,6 +14,10 @@ public sealed class SelectionEffect : Component
 
     /// <inheritdoc/>
     protected override void OnEnable() => waited = 0f;
+
+    /// <inheritdoc/>
+    /// <remarks>Its bursts only show, so a host that nobody watches may pass over it.</remarks>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void Update()

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tinkerworks.Runtime;
 
 /// <summary>A looping puff of exhaust: it drifts from one point to another on real time, fades out near the end and starts over.</summary>
-public sealed class SmokeEffect : Component
+public sealed class SmokeEffect : Component, IIdleUpdate
 {
     /// <summary>The puff's picture, found on its object at creation.</summary>
     public Image? image;
@@ -43,6 +43,10 @@ public sealed class SmokeEffect : Component
             originalColor = image.Color;
         }
     }
+
+    /// <inheritdoc/>
+    /// <remarks>It only moves what is drawn, so a host that nobody watches may pass over it.</remarks>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void Update()

@@ -6,7 +6,7 @@ using Tinkerworks.Runtime;
 /// flies from a point towards its target on real time, covers about 80 % of the way and vanishes,
 /// and its callback runs once when the flight ends (or is ended early).
 /// </summary>
-public sealed class ThrowEffect : Component
+public sealed class ThrowEffect : Component, IIdleUpdate
 {
     /// <summary>The part of the way a flight covers before it vanishes.</summary>
     public const float VisiblePart = 0.8f;
@@ -83,6 +83,14 @@ public sealed class ThrowEffect : Component
         state = FlightState.Idle;
         End();
     }
+
+    /// <inheritdoc/>
+    public double NextUpdateDue => state switch
+    {
+        FlightState.Waiting => Time.FrameCount <= beganFrame ? double.NegativeInfinity : departure,
+        FlightState.Flying => double.NegativeInfinity,
+        _ => double.PositiveInfinity,
+    };
 
     /// <inheritdoc/>
     protected override void Update()

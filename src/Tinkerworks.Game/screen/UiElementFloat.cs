@@ -2,7 +2,7 @@ using System.Numerics;
 using Tinkerworks.Runtime;
 
 /// <summary>Bobs a widget around its resting place; the step is per frame, so the rate follows the frame rate.</summary>
-public sealed class UiElementFloat : Component
+public sealed class UiElementFloat : Component, IIdleUpdate
 {
     /// <summary>The element's layout rectangle.</summary>
     public WidgetRect? rt;
@@ -29,6 +29,10 @@ public sealed class UiElementFloat : Component
         position = new Vector3(rt.AnchoredPosition, 0f);
         time = Host.Looks.Range(0f, speed + distance);
     }
+
+    /// <inheritdoc/>
+    /// <remarks>It only moves what is drawn, so a host that nobody watches may pass over it.</remarks>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void Update()

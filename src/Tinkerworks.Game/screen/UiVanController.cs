@@ -9,7 +9,7 @@ using Tinkerworks.Runtime;
 /// unit flies out of each robbed panel, taking 1 as it leaves the panel for good. The five action
 /// buttons stay off from the supply until the vehicle has passed and the last picture has landed.
 /// </summary>
-public sealed class UiVanController : Component
+public sealed class UiVanController : Component, IIdleUpdate
 {
     /// <summary>Finds a material record by id.</summary>
     public MaterialUtilities? utilities;
@@ -302,6 +302,9 @@ public sealed class UiVanController : Component
         Instance = this;
         resources = new[] { resource1Players, resource2Players };
     }
+
+    /// <inheritdoc/>
+    public double NextUpdateDue => driving && movingObject != null ? double.NegativeInfinity : double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void Update()

@@ -157,7 +157,7 @@ public sealed class GameHost : IDisposable
     /// <summary>
     /// Advances one frame. The order is fixed and relied upon:
     /// 1 fixed steps (fixed updates, then fixed-step routines);
-    /// 2 the widget layout, then pointer events; 3 start calls, then per-frame updates;
+    /// 2 the widget layout, then pointer events (on a presented host); 3 start calls, then per-frame updates;
     /// 4 routines waiting for the next frame, a delay or a condition;
     /// 5 after-update calls; 6 drawing; 7 end-of-frame routines;
     /// 8 deferred destruction; 9 a requested scene change; 10 input of this frame is cleared.
@@ -174,8 +174,11 @@ public sealed class GameHost : IDisposable
             Routines.RunFixedStep();
         }
 
-        Layout.Run();
-        Pointer.Process();
+        if (Options.Presented)
+        {
+            Layout.Run();
+            Pointer.Process();
+        }
 
         RunStarts();
         RunList(updateList, static c => c.Update());
@@ -201,6 +204,53 @@ public sealed class GameHost : IDisposable
         {
             Tick(step);
         }
+    }
+
+    /// <summary>
+    /// On a host that nobody watches, passes over up to <paramref name="maxFrames"/> frames of
+    /// <paramref name="step"/> seconds in which nothing would happen: no routine's wait ends, no
+    /// per-frame component has work (see <see cref="IIdleUpdate"/>), no input, start, destruction or
+    /// scene change is pending. The clocks, frame count and fixed steps advance exactly as if the
+    /// frames had run, so what follows is what stepping every frame gives. Returns the frames passed.
+    /// </summary>
+    public int PassIdleFrames(int maxFrames, float step = 1f / 60f)
+    {
+        if (Options.Presented || maxFrames <= 0 || pendingStart.Count > 0 || pendingWake.Count > 0 || fixedList.Count > 0
+            || destroyObjects.Count > 0 || destroyComponents.Count > 0 || Scenes.HasPendingChange || !Input.IsQuiet)
+        {
+            return 0;
+        }
+
+        var gameDue = double.PositiveInfinity;
+        var realDue = double.PositiveInfinity;
+        if (!Routines.TryGetDue(ref gameDue, ref realDue) || !UpdatesIdle(updateList, ref gameDue) || !UpdatesIdle(lateList, ref gameDue))
+        {
+            return 0;
+        }
+
+        var passed = 0;
+        while (passed < maxFrames)
+        {
+            // The frame that reaches a due moment runs for real.
+            var game = Clock.Time + (step * Clock.TimeScale);
+            var real = Clock.RealTime + step;
+            if (game >= gameDue - 1e-9 || real >= realDue - 1e-9)
+            {
+                break;
+            }
+
+            Clock.BeginFrame(step);
+            fixedAccumulator += Clock.DeltaTime;
+            while (fixedAccumulator >= Clock.FixedDeltaTime && Clock.FixedDeltaTime > 0f)
+            {
+                fixedAccumulator -= Clock.FixedDeltaTime;
+                Routines.PassFixedStep();
+            }
+
+            passed++;
+        }
+
+        return passed;
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; false when <paramref name="maxFrames"/> ran out.</summary>
@@ -483,6 +533,30 @@ public sealed class GameHost : IDisposable
         {
             startingNow.Clear();
         }
+    }
+
+    private bool UpdatesIdle(List<Component> list, ref double due)
+    {
+        foreach (var component in list)
+        {
+            if (!component.IsEnabledNow || !component.IsStarted || component.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (component is not IIdleUpdate idle)
+            {
+                return false;
+            }
+
+            due = Math.Min(due, idle.NextUpdateDue);
+            if (due <= Clock.Time)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void RunList(List<Component> list, Action<Component> call)

@@ -30,6 +30,12 @@ public sealed record HostOptions
     /// </summary>
     public bool DebugAids { get; init; }
 
+    /// <summary>
+    /// Whether anyone sees the screen. A host that nobody looks at (the headless match runner)
+    /// skips the widget layout and the pointer pass: no one points at widgets it does not draw.
+    /// </summary>
+    public bool Presented { get; init; } = true;
+
     /// <summary>Screen size in pixels at start.</summary>
     public int ScreenWidth { get; init; } = 1280;
 

@@ -81,6 +81,11 @@ public sealed class InputState
     /// <summary>Adds wheel movement.</summary>
     public void Scroll(float amount) => Wheel += amount;
 
+    /// <summary>Whether nothing is pressed, held, typed or scrolled.</summary>
+    internal bool IsQuiet =>
+        !PointerHeld && !PointerPressedThisFrame && !PointerReleasedThisFrame && Wheel == 0f
+        && pressed.Count == 0 && held.Count == 0 && typed.Length == 0;
+
     internal void EndFrame()
     {
         PointerPressedThisFrame = false;

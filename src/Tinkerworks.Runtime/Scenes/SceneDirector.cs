@@ -73,6 +73,8 @@ public sealed class SceneDirector
         return operation;
     }
 
+    internal bool HasPendingChange => pending != null;
+
     internal void ApplyPendingChange()
     {
         if (pending == null)

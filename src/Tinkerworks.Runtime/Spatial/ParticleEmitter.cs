@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tinkerworks.Runtime;
 
 /// <summary>A simple particle system: bursts of particles that rise, spread and fade.</summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, IIdleUpdate
 {
     private readonly Particle[] particles = new Particle[128];
 
@@ -51,6 +51,10 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>Removes every particle.</summary>
     public void Clear() => AliveCount = 0;
+
+    /// <inheritdoc/>
+    /// <remarks>It only moves what is drawn, so a host that nobody watches may pass over it.</remarks>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected internal override void Update()

@@ -92,6 +92,28 @@ public sealed class Routine
         }
     }
 
+    /// <summary>
+    /// When the routine's wait can next end, as a game time and a real time; false when it may end in
+    /// the next frame (it waits for a frame, a condition or a fixed step).
+    /// </summary>
+    internal bool TryGetDue(ref double gameDue, ref double realDue)
+    {
+        switch (wait)
+        {
+            case WaitKind.GameTime:
+                gameDue = Math.Min(gameDue, deadline);
+                return true;
+            case WaitKind.RealTime:
+                realDue = Math.Min(realDue, deadline);
+                return true;
+            case WaitKind.Routine:
+                // It ends with the awaited routine, whose own wait is counted.
+                return true;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>Runs the routine up to its next wait.</summary>
     internal void Step()
     {

@@ -71,6 +71,23 @@ public sealed class RoutineScheduler
 
     internal void RunFrame() => Run(Routine.Phase.Frame);
 
+    /// <summary>The earliest moments at which a routine's wait ends; false when one may end in the next frame.</summary>
+    internal bool TryGetDue(ref double gameDue, ref double realDue)
+    {
+        foreach (var routine in routines)
+        {
+            if (!routine.IsDone && !routine.TryGetDue(ref gameDue, ref realDue))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Counts a fixed step in which no routine waits for one.</summary>
+    internal void PassFixedStep() => FixedStepCount++;
+
     internal void RunFixedStep()
     {
         FixedStepCount++;

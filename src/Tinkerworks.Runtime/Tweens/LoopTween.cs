@@ -9,7 +9,7 @@ namespace Tinkerworks.Runtime;
 /// On a widget it moves the anchored position and grows the size; on any other object the local
 /// position and scale. It can be restarted, rewound to its first frame and asked whether it runs.
 /// </summary>
-public sealed class LoopTween : Component
+public sealed class LoopTween : Component, IIdleUpdate
 {
     private Vector3 restPosition;
     private Vector2 restAnchored;
@@ -83,6 +83,10 @@ public sealed class LoopTween : Component
             Restart();
         }
     }
+
+    /// <inheritdoc/>
+    /// <remarks>It only moves what is drawn, so a host that nobody watches may pass over it.</remarks>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected internal override void Update()

@@ -12,7 +12,7 @@ public sealed class TestHost : IDisposable
     /// <summary>One frame at 60 Hz.</summary>
     public const float Step = 1f / 60f;
 
-    private TestHost(string tempRoot, int seed, string? language, bool debugAids)
+    private TestHost(string tempRoot, int seed, string? language, bool debugAids, bool presented)
     {
         TempRoot = tempRoot;
         Host = new GameHost(new HostOptions
@@ -24,6 +24,7 @@ public sealed class TestHost : IDisposable
             Language = language,
             CatchCallbackErrors = false,
             DebugAids = debugAids,
+            Presented = presented,
         });
     }
 
@@ -36,9 +37,9 @@ public sealed class TestHost : IDisposable
     /// <summary>
     /// Makes a host with a fixed seed and a fresh temporary folder; <paramref name="debugAids"/> is a
     /// debugging run; <paramref name="filesFrom"/> (a folder with "data" and "config" in it) is copied
-    /// there first, as if an earlier run had left it.
+    /// there first, as if an earlier run had left it; <paramref name="presented"/> false is a host nobody watches.
     /// </summary>
-    public static TestHost Create(int seed = 1234, string? language = "en", bool debugAids = false, string? filesFrom = null)
+    public static TestHost Create(int seed = 1234, string? language = "en", bool debugAids = false, string? filesFrom = null, bool presented = true)
     {
         var root = Path.Combine(Path.GetTempPath(), "tinkerworks-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
@@ -52,7 +53,7 @@ public sealed class TestHost : IDisposable
             }
         }
 
-        return new TestHost(root, seed, language, debugAids);
+        return new TestHost(root, seed, language, debugAids, presented);
     }
 
     /// <summary>Steps frames of 1/60 s.</summary>
