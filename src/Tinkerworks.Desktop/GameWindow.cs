@@ -5,6 +5,7 @@ using Tinkerworks.Desktop.Diagnostics;
 using Tinkerworks.Desktop.Platform;
 using Tinkerworks.Desktop.Rendering;
 using Tinkerworks.Runtime;
+using RlImage = Raylib_cs.Image;
 
 namespace Tinkerworks.Desktop;
 
@@ -20,6 +21,10 @@ public sealed class GameWindow : IDisposable
     private const float FixedStep = 1f / 60f;
     private const float LongestStep = 0.1f;
 
+    // Frames per second of a window that lost the focus while nothing moves in the game.
+    private const int RestingFrameRate = 10;
+    private const int FrameRate = 60;
+
     private readonly GameHost host;
     private readonly InputFeed input = new();
     private readonly FrameStats stats = new();
@@ -32,6 +37,10 @@ public sealed class GameWindow : IDisposable
     private RaylibSoundPlayer? sound;
     private bool soundTried;
     private string? pendingScreenshot;
+    private (RlImage Image, string Path)? capturedScreenshot;
+    private bool capFrameRate;
+    private bool hadFocus;
+    private int frameRate;
     private bool recordingFrame;
     private bool screenshotFailed;
     private int languageRevision = -1;
@@ -74,10 +83,10 @@ public sealed class GameWindow : IDisposable
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
+        Raylib.SetTargetFPS(capFrameRate ? FrameRate : 0);
         var (fonts, pictures) = work.Finish();
         StartupTrace.Mark("start-up work taken over");
-        var window = new GameWindow(host, TextRenderer.Create(fonts), new TextureCache(pictures));
+        var window = new GameWindow(host, TextRenderer.Create(fonts), new TextureCache(pictures)) { capFrameRate = capFrameRate, frameRate = FrameRate };
         window.SetIcon();
         window.OpenAsChosen();
         StartupTrace.Mark("renderers made, icon set");
@@ -111,6 +120,11 @@ public sealed class GameWindow : IDisposable
                 {
                     host.Input.PressKey(presses[i].Key);
                 }
+            }
+
+            if (!fixedStep && Rest())
+            {
+                continue;
             }
 
             Step(fixedStep ? FixedStep : MathF.Min(Raylib.GetFrameTime(), LongestStep));
@@ -158,6 +172,40 @@ public sealed class GameWindow : IDisposable
 
         // Written after the frame's statistics, so the F3 figures leave the map's cost out.
         Map?.Write(host, host.Clock.FrameCount, widgets);
+    }
+
+    /// <summary>
+    /// A window out of sight draws nothing and sleeps until the system has news for it (restored,
+    /// closed); true then, and the frame is not run. One that lost the focus draws a few frames a
+    /// second while nothing in the game moves or is due.
+    /// </summary>
+    private bool Rest()
+    {
+        if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
+        {
+            Raylib.EnableEventWaiting();
+            Raylib.PollInputEvents();
+            Raylib.DisableEventWaiting();
+            return true;
+        }
+
+        if (!capFrameRate)
+        {
+            return false;
+        }
+
+        var focused = Raylib.IsWindowFocused();
+        hadFocus |= focused;
+
+        // A window that never had the focus (a virtual screen without a window manager) keeps its pace.
+        var rate = hadFocus && !focused && !host.IsBusyWithin(1.0 / RestingFrameRate) ? RestingFrameRate : FrameRate;
+        if (rate != frameRate)
+        {
+            frameRate = rate;
+            Raylib.SetTargetFPS(rate);
+        }
+
+        return false;
     }
 
     /// <summary>Closes the window and frees what it loaded.</summary>
@@ -256,18 +304,30 @@ public sealed class GameWindow : IDisposable
         overlay.Draw(stats, host.Screen.Width);
         if (pendingScreenshot != null)
         {
-            SaveScreenshot(pendingScreenshot);
+            CaptureScreenshot(pendingScreenshot);
             pendingScreenshot = null;
         }
 
         stats.EndWork();
         Raylib.EndDrawing();
+
+        // Encoding the picture waits until the frame is on the screen.
+        if (capturedScreenshot is { } captured)
+        {
+            capturedScreenshot = null;
+            SaveScreenshot(captured.Image, captured.Path);
+        }
     }
 
-    private void SaveScreenshot(string path)
+    private void CaptureScreenshot(string path)
     {
         // The back buffer holds the frame until the swap: flush the batch and read it now.
         Rlgl.DrawRenderBatchActive();
+        capturedScreenshot = (Raylib.LoadImageFromScreen(), path);
+    }
+
+    private void SaveScreenshot(RlImage image, string path)
+    {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder))
@@ -275,7 +335,6 @@ public sealed class GameWindow : IDisposable
             Directory.CreateDirectory(folder);
         }
 
-        var image = Raylib.LoadImageFromScreen();
         var saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (saved)

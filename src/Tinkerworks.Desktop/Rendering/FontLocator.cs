@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Tinkerworks.Desktop.Diagnostics;
 
 namespace Tinkerworks.Desktop.Rendering;
 
@@ -30,10 +31,10 @@ public static class FontLocator
     {
         foreach (var family in Families)
         {
-            var regular = AskFontconfig(family, "Book", "Regular");
-            if (regular != null)
+            var faces = AskFontconfig(family);
+            if (faces.Regular != null)
             {
-                return (regular, AskFontconfig(family, "Bold"));
+                return faces;
             }
         }
 
@@ -51,30 +52,49 @@ public static class FontLocator
     /// <summary>The regular and bold files of a named family, asked of fontconfig; either may be null.</summary>
     public static (string? Regular, string? Bold) FindFamily(string family)
     {
-        var regular = AskFontconfig(family, "Regular", "Book");
-        return (regular, regular == null ? null : AskFontconfig(family, "Bold"));
+        var faces = AskFontconfig(family);
+        return faces.Regular == null ? (null, null) : faces;
     }
 
-    private static string? AskFontconfig(string family, params string[] styles)
+    /// <summary>
+    /// Both faces of a family from one question to fontconfig: the list of the family's files with
+    /// their family names and styles, of which only the family's own regular and bold faces count.
+    /// </summary>
+    private static (string? Regular, string? Bold) AskFontconfig(string family)
     {
-        foreach (var style in styles)
+        var answer = Run("fc-list", "--format=%{family}|%{style}|%{file}\n", family);
+        if (answer == null)
         {
-            var answer = Run("fc-match", "--format=%{family}|%{file}", $"{family}:style={style}");
-            if (answer == null)
+            return (null, null);
+        }
+
+        string? regular = null;
+        string? bold = null;
+        foreach (var line in answer.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = line.Split('|', 3);
+            if (parts.Length != 3 || !string.Equals(First(parts[0]), family, StringComparison.OrdinalIgnoreCase)
+                || !IsScalable(parts[2]) || !File.Exists(parts[2]))
             {
-                return null;
+                continue;
             }
 
-            // fontconfig always answers with something; only the family asked for counts.
-            var parts = answer.Split('|', 2);
-            if (parts.Length == 2 && parts[0].Contains(family, StringComparison.OrdinalIgnoreCase) && IsScalable(parts[1]) && File.Exists(parts[1]))
+            var style = First(parts[1]);
+            if (style is "Regular" or "Book")
             {
-                return parts[1];
+                regular ??= parts[2];
+            }
+            else if (style == "Bold")
+            {
+                bold ??= parts[2];
             }
         }
 
-        return null;
+        return (regular, bold);
     }
+
+    // fontconfig lists a face's names and styles in several languages, the first being its own.
+    private static string First(string names) => names.Split(',', 2)[0].Trim();
 
     private static bool IsScalable(string file) =>
         file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
@@ -87,6 +107,7 @@ public static class FontLocator
             start.ArgumentList.Add(argument);
         }
 
+        var began = StartupTrace.Begin();
         try
         {
             using var process = Process.Start(start);
@@ -101,6 +122,10 @@ public static class FontLocator
         catch (Win32Exception)
         {
             return null;
+        }
+        finally
+        {
+            StartupTrace.Spent("fontconfig asked", began);
         }
     }
 }

@@ -215,15 +215,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public int PassIdleFrames(int maxFrames, float step = 1f / 60f)
     {
-        if (Options.Presented || maxFrames <= 0 || pendingStart.Count > 0 || pendingWake.Count > 0 || fixedList.Count > 0
-            || destroyObjects.Count > 0 || destroyComponents.Count > 0 || Scenes.HasPendingChange || !Input.IsQuiet)
-        {
-            return 0;
-        }
-
-        var gameDue = double.PositiveInfinity;
-        var realDue = double.PositiveInfinity;
-        if (!Routines.TryGetDue(ref gameDue, ref realDue) || !UpdatesIdle(updateList, ref gameDue) || !UpdatesIdle(lateList, ref gameDue))
+        if (Options.Presented || maxFrames <= 0 || !TryGetNextDue(out var gameDue, out var realDue))
         {
             return 0;
         }
@@ -252,6 +244,14 @@ public sealed class GameHost : IDisposable
 
         return passed;
     }
+
+    /// <summary>
+    /// Whether something may happen in the next frame: a routine's wait or a per-frame component's
+    /// work (see <see cref="IIdleUpdate"/>) due within <paramref name="seconds"/>, or input, a start,
+    /// a destruction or a scene change pending. The window draws less often while this is false.
+    /// </summary>
+    public bool IsBusyWithin(double seconds) =>
+        !TryGetNextDue(out var gameDue, out var realDue) || gameDue <= Clock.Time + seconds || realDue <= Clock.RealTime + seconds;
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; false when <paramref name="maxFrames"/> ran out.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames, float step = 1f / 60f)
@@ -533,6 +533,16 @@ public sealed class GameHost : IDisposable
         {
             startingNow.Clear();
         }
+    }
+
+    // When the next routine's wait or component's work is due; false when something may happen in the next frame.
+    private bool TryGetNextDue(out double gameDue, out double realDue)
+    {
+        gameDue = double.PositiveInfinity;
+        realDue = double.PositiveInfinity;
+        return pendingStart.Count == 0 && pendingWake.Count == 0 && fixedList.Count == 0
+            && destroyObjects.Count == 0 && destroyComponents.Count == 0 && !Scenes.HasPendingChange && Input.IsQuiet
+            && Routines.TryGetDue(ref gameDue, ref realDue) && UpdatesIdle(updateList, ref gameDue) && UpdatesIdle(lateList, ref gameDue);
     }
 
     private bool UpdatesIdle(List<Component> list, ref double due)

@@ -5,7 +5,7 @@ namespace Tinkerworks.Runtime;
 /// once playing, each frame shows the clip's frame that is due by the clip's own rate (in real
 /// time, so a paused game does not hold it). At the end the last frame stays.
 /// </summary>
-public sealed class VideoPlayer : Component
+public sealed class VideoPlayer : Component, IIdleUpdate
 {
     /// <summary>The clip's file.</summary>
     public string? clip;
@@ -82,6 +82,11 @@ public sealed class VideoPlayer : Component
         decoder?.Dispose();
         decoder = null;
     }
+
+
+    /// <inheritdoc/>
+    /// <remarks>Busy while the clip plays.</remarks>
+    public double NextUpdateDue => IsPlaying ? double.NegativeInfinity : double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected internal override void Update()
