@@ -2,7 +2,7 @@ namespace Tinkerworks.Desktop.Rendering;
 
 /// <summary>
 /// The codepoints every font face holds, by script: ASCII with the punctuation and symbols the
-/// screens use; the accented Latin letters (Latin-1, Latin Extended-A and the Romanian comma
+/// screens use (the players' marks among them); the accented Latin letters (Latin-1, Latin Extended-A and the Romanian comma
 /// letters: German, French, Spanish, Romanian); Cyrillic (Russian); and whatever else a language
 /// file brings. Each script has atlases of its own, made the first time a text at that size
 /// uses one of its letters, so an English screen never rasterises Cyrillic.
@@ -29,7 +29,10 @@ public static class GlyphSet
         (0x2190, 0x2193, 0),
         (0x2261, 0x2261, 0),
         (0x23CE, 0x23CE, 0),
+        (0x25A0, 0x25A0, 0),
         (0x25B2, 0x25B2, 0),
+        (0x25C6, 0x25C6, 0),
+        (0x25CF, 0x25CF, 0),
         (0x25BC, 0x25BC, 0),
         (0x2713, 0x2713, 0),
     };

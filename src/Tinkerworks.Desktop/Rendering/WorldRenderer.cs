@@ -143,6 +143,9 @@ public sealed class WorldRenderer
             case SurfaceShape.Pawn:
                 Shapes3D.Pawn(world, color);
                 break;
+            case SurfaceShape.Cone:
+                Shapes3D.Column(world, color, 1f, 0f);
+                break;
         }
     }
 

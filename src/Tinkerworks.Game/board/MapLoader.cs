@@ -176,6 +176,7 @@ public sealed class MapLoader : Component
         figure.WorldPosition = spot.Object.WorldPosition;
         var pawn = figure.GetComponent<Pawn>() ?? throw new InvalidOperationException("The pawn template has no Pawn.");
         pawn.SetColor(player.Color);
+        pawn.SetMark(player.Mark);
         figure.SetActive(true);
         spot.ConnectedItem = pawn;
     }

@@ -98,6 +98,12 @@ public sealed class GameInitializer : Component
         return color;
     }
 
+    /// <summary>The standard player colours, in the order of <see cref="safePalette"/>.</summary>
+    public List<Color> palette = new();
+
+    /// <summary>The colour-blind palette: each colour stands in for the standard one at its place.</summary>
+    public List<Color> safePalette = new();
+
     /// <summary>Builds the match; runs once, when the component is first started.</summary>
     public void Initialize()
     {
@@ -147,6 +153,11 @@ public sealed class GameInitializer : Component
             }
 
             opponents[i] = opponent;
+        }
+
+        if (new AccessSettings(Host.Preferences).ColourMarks)
+        {
+            GiveMarks(players);
         }
 
         if (uiController != null)
@@ -222,6 +233,16 @@ public sealed class GameInitializer : Component
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or FormatException)
         {
             Log.Error("Player file not loaded, playing with the default profile: " + e.Message);
+        }
+    }
+
+    // Colour-blind marks: every seat its own mark, and each colour its stand-in of the safe palette.
+    private void GiveMarks(Player[] players)
+    {
+        for (var i = 0; i < players.Length; i++)
+        {
+            players[i].Color = PlayerMarks.SafeColor(players[i].Color, palette, safePalette);
+            players[i].Mark = i;
         }
     }
 

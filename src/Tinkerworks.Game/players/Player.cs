@@ -57,6 +57,9 @@ public abstract class Player
         set => color = value;
     }
 
+    /// <summary>The player's mark besides the colour (see <see cref="PlayerMarks"/>), or null when marks are off.</summary>
+    public int? Mark { get; set; }
+
     /// <summary>Experience and level.</summary>
     public PlayerProgress Progress => progress;
 

@@ -55,7 +55,7 @@ public static class BoardSceneBuilder
         });
     }
 
-    /// <summary>The pawn figure: a small body in its player's colour.</summary>
+    /// <summary>The pawn figure: a small body in its player's colour, and the player's mark on its head when marks are on.</summary>
     public static Template PawnTemplate() => new("Pawn", parent =>
     {
         var figure = parent == null ? GameHost.Require().CreateObject("Pawn") : parent.CreateChild("Pawn");
@@ -63,7 +63,18 @@ public static class BoardSceneBuilder
         body.LocalPosition = new Vector3(0f, 0.12f, 0f);
         body.LocalScale = new Vector3(0.4f, 0.6f, 0.4f);
         var surface = body.AddComponent<Surface>(s => s.Shape = SurfaceShape.Pawn);
-        figure.AddComponent<Pawn>(p => p.meshRenderers = new[] { surface });
+
+        // The colour-blind mark stands on the head, light against every player colour and the board.
+        var markObject = figure.CreateChild("Mark");
+        markObject.LocalPosition = new Vector3(0f, 0.53f, 0f);
+        markObject.LocalScale = new Vector3(0.2f, 0.2f, 0.2f);
+        var mark = markObject.AddComponent<Surface>(s => s.Color = WorkshopPalette.Paper);
+        markObject.SetActive(false);
+        figure.AddComponent<Pawn>(p =>
+        {
+            p.meshRenderers = new[] { surface };
+            p.mark = mark;
+        });
         return figure;
     });
 

@@ -138,8 +138,10 @@ public sealed class ContentLibrary
     public int PlayerCount => ReadObject("Records/players")["playerCount"]!.GetValue<int>();
 
     /// <summary>The colours players may take, in authored order.</summary>
-    public List<Color> PlayerColors() =>
-        ReadObject("Records/players")["colors"]!.AsArray().Select(c => Color.FromHex(c!.GetValue<string>())).ToList();
+    public List<Color> PlayerColors() => Colors("colors");
+
+    /// <summary>The colour-blind palette: one stand-in per player colour, in the same order.</summary>
+    public List<Color> SafePlayerColors() => Colors("safeColors");
 
     /// <summary>The human's profile as the scene holds it before the player file is read.</summary>
     public PlayerProfile HumanProfile() => Profile(ReadObject("Records/players")["human"], isHuman: true);
@@ -147,6 +149,9 @@ public sealed class ContentLibrary
     /// <summary>The authored opponent profiles, one per opponent slot.</summary>
     public PlayerProfile[] OpponentProfiles() =>
         ReadObject("Records/players")["opponents"]!.AsArray().Select(o => Profile(o, isHuman: false)).ToArray();
+
+    private List<Color> Colors(string key) =>
+        ReadObject("Records/players")[key]!.AsArray().Select(c => Color.FromHex(c!.GetValue<string>())).ToList();
 
     private PlayerProfile Profile(JsonNode? node, bool isHuman)
     {

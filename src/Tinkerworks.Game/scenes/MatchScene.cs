@@ -106,6 +106,8 @@ public static class MatchScene
             g.winController = winController;
             g.playerCount = playerCount;
             g.colors = content.PlayerColors();
+            g.palette = content.PlayerColors();
+            g.safePalette = content.SafePlayerColors();
             g.localPlayer = content.HumanProfile();
             g.otherPlayers = content.OpponentProfiles();
         });

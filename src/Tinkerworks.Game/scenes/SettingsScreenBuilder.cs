@@ -3,7 +3,7 @@ using Tinkerworks.Runtime;
 
 /// <summary>
 /// Builds the settings screen on a canvas of its own, hidden until opened: a paper sheet with the
-/// language list, the full screen box and the window sizes in the left column, the volumes and
+/// language list, the full screen box, the window sizes and the colour-blind marks in the left column, the volumes and
 /// mute in the right one, each with its label, and a Done button.
 /// </summary>
 public static class SettingsScreenBuilder
@@ -26,6 +26,7 @@ public static class SettingsScreenBuilder
         var language = ListRow(sheet, 0, 0, "Language", "settings_language");
         var fullscreen = ToggleRow(sheet, 0, 1, "Fullscreen", "settings_fullscreen");
         var windowSize = ListRow(sheet, 0, 2, "WindowSize", "settings_window_size");
+        var marks = ToggleRow(sheet, 0, 3, "ColourMarks", "settings_colour_marks");
         var master = ListRow(sheet, 1, 0, "MasterVolume", "settings_master_volume");
         var effects = ListRow(sheet, 1, 1, "EffectsVolume", "settings_effects_volume");
         var music = ListRow(sheet, 1, 2, "MusicVolume", "settings_music_volume");
@@ -42,6 +43,7 @@ public static class SettingsScreenBuilder
             s.effectsList = effects;
             s.musicList = music;
             s.muteToggle = mute;
+            s.colourMarksToggle = marks;
         });
         language.OnValueChanged.AddSceneListener(screen.OnLanguageChosen);
         fullscreen.OnValueChanged.AddSceneListener(screen.OnFullscreenChanged);
@@ -50,6 +52,7 @@ public static class SettingsScreenBuilder
         effects.OnValueChanged.AddSceneListener(screen.OnEffectsChosen);
         music.OnValueChanged.AddSceneListener(screen.OnMusicChosen);
         mute.OnValueChanged.AddSceneListener(screen.OnMuteChanged);
+        marks.OnValueChanged.AddSceneListener(screen.OnColourMarksChanged);
 
         // The version in the corner, as a player quotes it in a bug report.
         var version = SceneWidgets.Place(sheet, "Version", new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(180f, 24f));

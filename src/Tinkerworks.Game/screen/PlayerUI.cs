@@ -25,6 +25,9 @@ public sealed class PlayerUI : Component, IIdleUpdate
     /// <summary>One counter per material.</summary>
     public MaterialController[] materials = Array.Empty<MaterialController>();
 
+    /// <summary>The player's mark as a sign on a badge over the avatar; the badge shows while the player has a mark.</summary>
+    public Label? markLabel;
+
     /// <summary>The panel's background; its colour marks the player on turn.</summary>
     public Image? background;
 
@@ -104,6 +107,15 @@ public sealed class PlayerUI : Component, IIdleUpdate
         if (colorIndicator != null)
         {
             colorIndicator.Color = player.Color;
+        }
+
+        if (markLabel != null)
+        {
+            markLabel.Object.Parent?.SetActive(player.Mark != null);
+            if (player.Mark is { } mark)
+            {
+                markLabel.Text = PlayerMarks.GlyphOf(mark);
+            }
         }
 
         if (avatar != null)

@@ -4,8 +4,8 @@ using Tinkerworks.Runtime;
 
 /// <summary>
 /// The settings screen, an overlay on the menu and on the match's pause menu: the language (every
-/// text switches at once), full screen and the window size, and the master, effects and music
-/// volumes and mute. Each change applies at once and is remembered in the preferences.
+/// text switches at once), full screen, the window size and the colour-blind marks, and the
+/// master, effects and music volumes and mute. Each change applies at once and is remembered in the preferences.
 /// </summary>
 public sealed class SettingsScreen : Component
 {
@@ -36,10 +36,14 @@ public sealed class SettingsScreen : Component
     /// <summary>Every sound off (the M key does the same).</summary>
     public Toggle? muteToggle;
 
+    /// <summary>Colour-blind marks and palette on or off.</summary>
+    public Toggle? colourMarksToggle;
+
     /// <summary>The percent between two rows of a volume list.</summary>
     public const int VolumeStep = 10;
 
     private int shownSoundRevision = -1;
+    private AccessSettings? access;
 
     // The sizes in the list: those offered, and the window's own when it is none of them.
     private readonly List<(int Width, int Height)> listedSizes = new();
@@ -102,6 +106,9 @@ public sealed class SettingsScreen : Component
     /// <summary>Mutes or unmutes every sound.</summary>
     public void OnMuteChanged(bool on) => Sound?.SetMuted(on);
 
+    /// <summary>Turns the colour-blind marks and palette on or off (from the next match on).</summary>
+    public void OnColourMarksChanged(bool on) => Access.SetColourMarks(on);
+
     /// <inheritdoc/>
     protected override void Update()
     {
@@ -141,8 +148,11 @@ public sealed class SettingsScreen : Component
         muteToggle?.SetIsOnWithoutNotify(sound.Muted);
     }
 
+    private AccessSettings Access => access ??= new AccessSettings(Host.Preferences);
+
     private void ShowCurrent()
     {
+        colourMarksToggle?.SetIsOnWithoutNotify(Access.ColourMarks);
         if (Sound is { } sound)
         {
             ShowSound(sound);

@@ -8,4 +8,5 @@ public enum SurfaceShape
     Sphere,
     Quad,
     Pawn,
+    Cone,
 }

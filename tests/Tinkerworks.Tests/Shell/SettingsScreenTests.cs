@@ -33,7 +33,7 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
-    public void TheVolumeListsAndTheMuteBoxSetTheSoundAndShowWhatMChanged()
+    public void TheVolumeListsTheMuteBoxAndTheColourMarksBoxSetTheirChoicesAndShowWhatMChanged()
     {
         using var rig = ShellRig.Start();
         var settings = Open(rig);
@@ -51,6 +51,9 @@ public sealed class SettingsScreenTests
         rig.Press(Key.M);
         Assert.False(sound.Muted);
         Assert.False(settings.muteToggle.IsOn);
+
+        rig.Click(settings.colourMarksToggle!);
+        Assert.True(new AccessSettings(rig.Host.Preferences).ColourMarks);
     }
 
     [Fact]
