@@ -40,21 +40,106 @@ foreach (var svgPath in Directory.GetFiles(artDir, "*.svg", SearchOption.AllDire
     }
 }
 
+try
+{
+    WriteIcons(Path.Combine(artDir, "Sprites", "logo.svg"), css, Path.Combine(root, "packaging", "icons"));
+}
+catch (Exception e)
+{
+    failures++;
+    Console.Error.WriteLine($"icons: {e.Message}");
+}
+
 if (sheetPath != null) WriteSheet(sheetPath, rendered);
 return failures == 0 ? 0 : 1;
 
-static SKBitmap Render(string svgPath, string css)
+// The sizes of the freedesktop icon theme, the Windows icon and the macOS icon set.
+static void WriteIcons(string svgPath, string css, string folder)
+{
+    Directory.CreateDirectory(folder);
+    var pngs = new Dictionary<int, byte[]>();
+    foreach (var size in new[] { 16, 24, 32, 48, 64, 128, 256, 512, 1024 })
+    {
+        using var bitmap = Render(svgPath, css, size);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        pngs[size] = data.ToArray();
+        File.WriteAllBytes(Path.Combine(folder, $"tinkerworks-{size}.png"), pngs[size]);
+    }
+
+    File.WriteAllBytes(Path.Combine(folder, "Tinkerworks.ico"), Ico(new[] { 16, 24, 32, 48, 64, 128, 256 }.Select(s => (s, pngs[s]))));
+    File.WriteAllBytes(Path.Combine(folder, "Tinkerworks.icns"), Icns(new (string, int)[]
+    {
+        ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024),
+        ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512),
+    }.Select(e => (e.Item1, pngs[e.Item2]))));
+    Console.WriteLine($"icons -> {Path.GetFileName(folder)}/ ({string.Join(", ", pngs.Keys)} px, Tinkerworks.ico, Tinkerworks.icns)");
+}
+
+// An .ico of PNG images: a directory of 16-byte entries, then the images (a size of 256 is written as 0).
+static byte[] Ico(IEnumerable<(int Size, byte[] Png)> images)
+{
+    var list = images.ToList();
+    using var stream = new MemoryStream();
+    using var writer = new BinaryWriter(stream);
+    writer.Write((ushort)0);
+    writer.Write((ushort)1);
+    writer.Write((ushort)list.Count);
+    var offset = 6 + (16 * list.Count);
+    foreach (var (size, png) in list)
+    {
+        writer.Write((byte)(size >= 256 ? 0 : size));
+        writer.Write((byte)(size >= 256 ? 0 : size));
+        writer.Write((byte)0);
+        writer.Write((byte)0);
+        writer.Write((ushort)1);
+        writer.Write((ushort)32);
+        writer.Write(png.Length);
+        writer.Write(offset);
+        offset += png.Length;
+    }
+    foreach (var (_, png) in list) writer.Write(png);
+    return stream.ToArray();
+}
+
+// An .icns: "icns" and the file length, then per image its four-letter type, its length with
+// the 8-byte header and the PNG; all lengths big-endian.
+static byte[] Icns(IEnumerable<(string Type, byte[] Png)> images)
+{
+    var list = images.ToList();
+    var length = 8 + list.Sum(i => 8 + i.Png.Length);
+    var bytes = new byte[length];
+    var at = 0;
+    void Put(string type, int count)
+    {
+        System.Text.Encoding.ASCII.GetBytes(type, 0, 4, bytes, at);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(at + 4), count);
+        at += 8;
+    }
+    Put("icns", length);
+    foreach (var (type, png) in list)
+    {
+        Put(type, 8 + png.Length);
+        png.CopyTo(bytes, at);
+        at += png.Length;
+    }
+    return bytes;
+}
+
+// At the SVG root's size, or scaled to a square of side `side`.
+static SKBitmap Render(string svgPath, string css, int? side = null)
 {
     using var svg = new SKSvg();
     var picture = svg.Load(svgPath, new SvgParameters(null, css))
         ?? throw new InvalidDataException("the SVG could not be read");
     var size = picture.CullRect;
-    var width = (int)Math.Round(size.Width);
-    var height = (int)Math.Round(size.Height);
+    var scale = side.HasValue ? side.Value / Math.Max(size.Width, size.Height) : 1f;
+    var width = (int)Math.Round(size.Width * scale);
+    var height = (int)Math.Round(size.Height * scale);
     if (width <= 0 || height <= 0) throw new InvalidDataException("the SVG root needs a width and a height");
     var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
     using var canvas = new SKCanvas(bitmap);
     canvas.Clear(SKColors.Transparent);
+    canvas.Scale(scale);
     canvas.Translate(-size.Left, -size.Top);
     canvas.DrawPicture(picture);
     canvas.Flush();
