@@ -53,7 +53,7 @@ public static class RidesBench
             }
 
             var engine = ToHumansPlayTurn(window);
-            var van = UiVanController.Instance ?? throw new InvalidOperationException("The match has no truck road.");
+            var van = host.FindAll<UiVanController>().Single();
             var frames = new int[2];
             var allocating = new int[2];
             var most = new long[2];
@@ -155,7 +155,7 @@ public static class RidesBench
                     engine.CurrentPlayer.EndTurn();
                 }
             }
-            else if (engine.gamePhaseIndex == 1 && UiVanController.Instance is { HoldsControls: false } && MessageSystem.actionQueue.Count == 0)
+            else if (engine.gamePhaseIndex == 1 && !engine.Turn.RideHolds && MessageSystem.actionQueue.Count == 0)
             {
                 return engine;
             }

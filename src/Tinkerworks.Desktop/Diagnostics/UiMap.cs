@@ -65,6 +65,8 @@ public sealed class UiMap
         File.Move(partial, path, overwrite: true);
     }
 
+    private static readonly string[] TurnPhaseNames = Enum.GetNames<TurnPhase>();
+
     // Who is on turn, in which phase: what the lit panel and the action column tell a person.
     private static void WriteMatch(Utf8JsonWriter json)
     {
@@ -78,7 +80,8 @@ public sealed class UiMap
         json.WriteNumber("phase", engine.gamePhaseIndex);
         json.WriteString("turn", engine.CurrentPlayer.Name);
         json.WriteBoolean("humanOnTurn", engine.CurrentPlayer.IsControllabe());
-        json.WriteBoolean("ride", UiVanController.Instance is { HoldsControls: true });
+        json.WriteBoolean("ride", engine.Turn.RideHolds);
+        json.WriteString("state", TurnPhaseNames[(int)engine.Turn.Phase]);
         json.WriteBoolean("won", GameWinController.GameIsWon);
         json.WriteEndObject();
     }

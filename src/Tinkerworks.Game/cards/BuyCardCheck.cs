@@ -18,9 +18,6 @@ public sealed class BuyCardCheck : Component
     /// <summary>The purchase controls.</summary>
     public Button[] buttons = Array.Empty<Button>();
 
-    /// <summary>The truck animation, after whose ride the controls are checked again.</summary>
-    public UiVanController? vanController;
-
     /// <summary>Turns every purchase control on exactly when the panel's player may buy a card now and can pay for it.</summary>
     public void Check()
     {
@@ -28,8 +25,7 @@ public sealed class BuyCardCheck : Component
         var match = engine;
         var on = owner != null && match != null && cardController != null
             && match.PlayerCount > 0 && ReferenceEquals(match.CurrentPlayer, owner)
-            && HumanControls.MayAct(match, ActionConstants.PlayGame)
-            && vanController is not { HoldsControls: true }
+            && match.Turn.HumanActs
             && cardController.CanBuy(owner);
         foreach (var button in buttons)
         {
@@ -42,12 +38,7 @@ public sealed class BuyCardCheck : Component
     {
         if (engine != null)
         {
-            engine.OnTurnStart += Check;
-        }
-
-        if (vanController != null)
-        {
-            vanController.OnRideOver += Check;
+            engine.OnTurnStateChanged += TurnStateChanged;
         }
 
         Inventory.OnInventoryUpdated += Inventory_OnInventoryUpdated;
@@ -58,16 +49,13 @@ public sealed class BuyCardCheck : Component
     {
         if (engine != null)
         {
-            engine.OnTurnStart -= Check;
-        }
-
-        if (vanController != null)
-        {
-            vanController.OnRideOver -= Check;
+            engine.OnTurnStateChanged -= TurnStateChanged;
         }
 
         Inventory.OnInventoryUpdated -= Inventory_OnInventoryUpdated;
     }
+
+    private void TurnStateChanged(TurnState turn) => Check();
 
     private void Inventory_OnInventoryUpdated(Inventory inventory)
     {

@@ -2,7 +2,8 @@ using Tinkerworks.Runtime;
 
 /// <summary>
 /// The control that opens the card hand (Use card): it glows while the human on turn holds a
-/// card, and it works only while the human may play one (its own play turn, no ride, no skipped turn).
+/// card, and it works only while the human may play one (its own play turn, no ride, no skipped
+/// turn); the turn action panel refreshes it with the other action buttons.
 /// </summary>
 public sealed class CardInventoryButton : Component
 {
@@ -14,9 +15,6 @@ public sealed class CardInventoryButton : Component
 
     /// <summary>The card purchase, after which the glow is refreshed.</summary>
     public CardController? controller;
-
-    /// <summary>The truck animation, after whose ride the control comes back.</summary>
-    public UiVanController? vanController;
 
     private Button? button;
 
@@ -32,7 +30,7 @@ public sealed class CardInventoryButton : Component
 
         if (button != null)
         {
-            button.Interactable = holds && HumanControls.MayAct(match!, ActionConstants.PlayGame) && vanController is not { HoldsControls: true };
+            button.Interactable = holds && match!.Turn.HumanActs;
         }
     }
 
@@ -47,17 +45,6 @@ public sealed class CardInventoryButton : Component
             controller.OnCardBought += Bought;
         }
 
-        if (engine != null)
-        {
-            engine.OnGameStart += Refresh;
-            engine.OnTurnStart += Refresh;
-        }
-
-        if (vanController != null)
-        {
-            vanController.OnRideOver += Refresh;
-        }
-
         ActionCard.OnCardUsed += Used;
         Refresh();
     }
@@ -68,17 +55,6 @@ public sealed class CardInventoryButton : Component
         if (controller != null)
         {
             controller.OnCardBought -= Bought;
-        }
-
-        if (engine != null)
-        {
-            engine.OnGameStart -= Refresh;
-            engine.OnTurnStart -= Refresh;
-        }
-
-        if (vanController != null)
-        {
-            vanController.OnRideOver -= Refresh;
         }
 
         ActionCard.OnCardUsed -= Used;

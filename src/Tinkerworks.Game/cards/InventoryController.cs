@@ -57,7 +57,7 @@ public sealed class InventoryController : Component
     public void Open()
     {
         var match = engine;
-        if (match == null || !HumanControls.MayAct(match, ActionConstants.PlayGame) || UiVanController.Instance is { HoldsControls: true })
+        if (match == null || !match.Turn.HumanActs)
         {
             return;
         }

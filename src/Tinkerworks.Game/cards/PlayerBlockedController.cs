@@ -7,8 +7,6 @@ using Tinkerworks.Runtime;
 /// </summary>
 public sealed class PlayerBlockedController : Component
 {
-    private static PlayerBlockedController? instance;
-
     /// <summary>The match controller.</summary>
     public Engine? engine;
 
@@ -24,11 +22,24 @@ public sealed class PlayerBlockedController : Component
     /// <summary>A bar on the notice that runs down as the skipped turn passes, or null.</summary>
     public Image? timeLeft;
 
-    /// <summary>The controller of the running match, or null.</summary>
-    public static PlayerBlockedController? Instance => instance == null ? null : instance;
+    private bool blocking;
 
     /// <summary>Whether a skipped turn is counting down: the human's action controls are off meanwhile.</summary>
-    public bool Blocking { get; private set; }
+    public bool Blocking
+    {
+        get => blocking;
+        private set
+        {
+            if (blocking != value)
+            {
+                blocking = value;
+                if (Component.IsAlive(engine))
+                {
+                    engine!.ReportBlocked(value);
+                }
+            }
+        }
+    }
 
     /// <summary>Raised when a skipped turn begins and its notice shows.</summary>
     public event Action? OnTurnSkipped;
@@ -63,9 +74,6 @@ public sealed class PlayerBlockedController : Component
     }
 
     /// <inheritdoc/>
-    protected override void Awake() => instance = this;
-
-    /// <inheritdoc/>
     protected override void OnEnable() => Engine.OnTurnStart += OnTurnStarted;
 
     /// <inheritdoc/>
@@ -73,15 +81,6 @@ public sealed class PlayerBlockedController : Component
     {
         Engine.OnTurnStart -= OnTurnStarted;
         Blocking = false;
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
     }
 
     private Engine Engine => engine ?? throw new InvalidOperationException("The blocked-turn controller has no engine.");

@@ -57,6 +57,14 @@ public sealed class Engine : Component, IIdleUpdate
     private int turnSerial;
     private int endRequestedTurn = -1;
 
+    // What the turn state is made of besides the phase and the player: a turn being started,
+    // the ride as the truck road reports it, a skipped turn as the block notice reports it.
+    private bool startingTurn;
+    private bool rideWaiting;
+    private bool rideUnderWay;
+    private bool blocked;
+    private TurnState turn;
+
     /// <summary>Answers whether a player can pay for something.</summary>
     public delegate bool CheckDelegate(Player player);
 
@@ -80,6 +88,9 @@ public sealed class Engine : Component, IIdleUpdate
 
     /// <summary>Raised whenever the current phase changes.</summary>
     public event Action? OnPhaseChange;
+
+    /// <summary>Raised whenever <see cref="Turn"/> changes, with the new state.</summary>
+    public event Action<TurnState>? OnTurnStateChanged;
 
     /// <summary>Raised at the end of a supply visit with the visited tiles.</summary>
     public event Action<List<MapTile>, bool>? OnSupplyReceived;
@@ -128,6 +139,9 @@ public sealed class Engine : Component, IIdleUpdate
 
     /// <summary>The toys of this match.</summary>
     public Toy[] Toys => toyList;
+
+    /// <summary>What the match is doing now and who is on turn.</summary>
+    public TurnState Turn => turn;
 
     /// <summary>Pauses the match: game time stands still while set.</summary>
     public bool Paused
@@ -200,7 +214,11 @@ public sealed class Engine : Component, IIdleUpdate
         var phase = RequirePhase();
         turnSerial++;
         currentPlayerIndex = (phase.CurrentPlayer() + playerOffset) % PlayerCount;
+        startingTurn = true;
+        RefreshTurnState();
         phase.StartTurn();
+        startingTurn = false;
+        RefreshTurnState();
         OnTurnStart?.Invoke();
         if (GameInitializer.FirstGame && CurrentPlayer.IsControllabe())
         {
@@ -224,6 +242,7 @@ public sealed class Engine : Component, IIdleUpdate
         }
 
         endRequestedTurn = turnSerial;
+        RefreshTurnState();
 
         // However the turn ends (a blocked turn too), its end-turn hint must not fire in the next one.
         StopEndTurnHint();
@@ -317,8 +336,24 @@ public sealed class Engine : Component, IIdleUpdate
     public void EndGame()
     {
         gamePhase = gamePhases[^1];
+        RefreshTurnState();
         OnPhaseChange?.Invoke();
         OnGameEnd?.Invoke();
+    }
+
+    /// <summary>The truck road reports its ride: waiting for the truck's tip, or under way until the last picture has landed.</summary>
+    public void ReportRide(bool waitingForTip, bool underWay)
+    {
+        rideWaiting = waitingForTip;
+        rideUnderWay = underWay;
+        RefreshTurnState();
+    }
+
+    /// <summary>The block notice reports whether a skipped turn is counting down.</summary>
+    public void ReportBlocked(bool skipping)
+    {
+        blocked = skipping;
+        RefreshTurnState();
     }
 
     /// <summary>Stops every pulsing pawn spot and puts its scale back.</summary>
@@ -564,6 +599,49 @@ public sealed class Engine : Component, IIdleUpdate
     private static T RequireInstalled<T>(T? function, string what)
         where T : Delegate =>
         function ?? throw new InvalidOperationException($"The match scene has no {what} installed.");
+
+    // The one place that decides the turn state from the facts; raised only when it changes.
+    private void RefreshTurnState()
+    {
+        var next = new TurnState(DecidePhase(), players.Length > 0 ? CurrentPlayer : null);
+        if (next == turn)
+        {
+            return;
+        }
+
+        turn = next;
+        OnTurnStateChanged?.Invoke(next);
+    }
+
+    private TurnPhase DecidePhase()
+    {
+        if (IsPostGame())
+        {
+            return TurnPhase.Won;
+        }
+
+        if (gamePhaseIndex == 0)
+        {
+            return TurnPhase.SettingUp;
+        }
+
+        if (blocked)
+        {
+            return TurnPhase.Blocked;
+        }
+
+        if (startingTurn || rideWaiting)
+        {
+            return TurnPhase.Supplying;
+        }
+
+        if (rideUnderWay)
+        {
+            return TurnPhase.Riding;
+        }
+
+        return endRequestedTurn == turnSerial ? TurnPhase.Ending : TurnPhase.Acting;
+    }
 
     private bool IsPostGame() => gamePhases.Length > 0 && ReferenceEquals(gamePhase, gamePhases[^1]);
 

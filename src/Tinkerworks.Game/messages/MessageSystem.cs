@@ -44,6 +44,7 @@ public sealed class MessageSystem : Component, IIdleUpdate
     private double waitUntil;
     private int stepFrame;
     private bool tintPending;
+    private bool closing;
 
     /// <summary>The steps: the head runs now, the others wait in order.</summary>
     public static Queue<Action> actionQueue = new();
@@ -53,6 +54,13 @@ public sealed class MessageSystem : Component, IIdleUpdate
 
     /// <summary>Raised after a step has been appended.</summary>
     public static event Action? OnActionPushed;
+
+    /// <summary>
+    /// Whether the banners keep End turn off: from the moment a banner is queued until the last
+    /// one of a row starts closing. Between two banners a click could land on a button that the
+    /// next banner turns off again, so only the last close gives it back.
+    /// </summary>
+    public bool HoldsEndTurn => actionQueue.Count > 1 || (actionQueue.Count == 1 && !closing);
 
     /// <summary>Queues a message for the default duration.</summary>
     public void ShowMessage(string message)
@@ -82,9 +90,6 @@ public sealed class MessageSystem : Component, IIdleUpdate
     /// <summary>Appends a step and announces it; End turn goes off at once, as a banner is coming.</summary>
     public void PushAction(Action action)
     {
-        // Off already while the banner waits behind the closing one: a click there would be lost
-        // when the new banner opens.
-        SetEndTurnInteractable(false);
         actionQueue.Enqueue(action);
         OnActionPushed?.Invoke();
     }
@@ -143,7 +148,7 @@ public sealed class MessageSystem : Component, IIdleUpdate
             picture.Object.SetActive(sprite != null);
         }
 
-        SetEndTurnInteractable(false);
+        closing = false;
         Slide(RequireMarker(closedPosition), RequireMarker(openPosition), duration);
         tintPending = true;
     }
@@ -152,6 +157,7 @@ public sealed class MessageSystem : Component, IIdleUpdate
     public void Wait(float duration)
     {
         running = Running.Wait;
+        closing = false;
         waitUntil = Time.Time + duration;
         stepFrame = Time.FrameCount;
     }
@@ -162,10 +168,7 @@ public sealed class MessageSystem : Component, IIdleUpdate
         var closed = RequireMarker(closedPosition);
         closed.Rect.AnchoredPosition = new Vector2(0f, -RequireMarker(messagePanel).Rect.SizeDelta.Y);
         Slide(RequireMarker(openPosition), closed, duration);
-
-        // Only the last banner of a row gives End turn back: between two banners a click could
-        // land on a button that the next banner turns off again.
-        SetEndTurnInteractable(actionQueue.Count <= 1);
+        closing = true;
     }
 
     /// <inheritdoc/>
@@ -280,23 +283,6 @@ public sealed class MessageSystem : Component, IIdleUpdate
     {
         OnActionComplete -= ActionCompleted;
         OnActionPushed -= ActionPushed;
-    }
-
-    private static void SetEndTurnInteractable(bool value)
-    {
-        var engine = Engine.Instance;
-        var panel = EndTurnUI.Instance;
-        if (engine == null || engine.PlayerCount == 0 || panel == null || panel.EndTurnButton == null)
-        {
-            return;
-        }
-
-        // A closing banner leaves End turn off while the truck's ride still holds the controls.
-        // After the win it stays off.
-        if (engine.CurrentPlayer.IsControllabe() && !(value && (UiVanController.Instance is { HoldsControls: true } || GameWinController.GameIsWon)))
-        {
-            panel.EndTurnButton.Interactable = value;
-        }
     }
 
     private static SceneObject RequireMarker(SceneObject? marker) =>

@@ -7,10 +7,7 @@ public static class HumanControls
     /// </summary>
     public static bool MayAct(Engine engine, string action)
     {
-        var blocked = PlayerBlockedController.Instance;
-        return engine.PlayerCount > 0
-            && engine.CurrentPlayer.IsControllabe()
-            && engine.ValidAction(action)
-            && (blocked == null || !blocked.Blocking);
+        var turn = engine.Turn;
+        return turn.HumanOnTurn && turn.Phase != TurnPhase.Blocked && engine.ValidAction(action);
     }
 }

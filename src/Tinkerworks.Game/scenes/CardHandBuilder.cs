@@ -16,7 +16,7 @@ public static class CardHandBuilder
     /// the Use card button of <paramref name="actions"/> opens it, and the purchase of
     /// <paramref name="shop"/> is checked against the purse of the human's panel <paramref name="human"/>.
     /// </summary>
-    public static InventoryController Build(SceneObject dialogs, Engine engine, CardController shop, EndTurnUI actions, PlayerUI human, UiVanController van)
+    public static InventoryController Build(SceneObject dialogs, Engine engine, CardController shop, EndTurnUI actions, PlayerUI human)
     {
         var (holder, modal) = DialogWidgets.Layer(dialogs, "CardHand");
         var dialog = DialogWidgets.Dialog(modal, new Vector2(600f, 420f));
@@ -57,7 +57,6 @@ public static class CardHandBuilder
             b.glowObject = glow;
             b.engine = engine;
             b.controller = shop;
-            b.vanController = van;
         });
 
         shop.Object.AddComponent<BuyCardCheck>(b =>
@@ -66,7 +65,6 @@ public static class CardHandBuilder
             b.player = human;
             b.engine = engine;
             b.buttons = shop.buyButton == null ? Array.Empty<Button>() : new[] { shop.buyButton };
-            b.vanController = van;
         });
         return hand;
     }

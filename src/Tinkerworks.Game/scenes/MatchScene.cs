@@ -59,14 +59,16 @@ public static class MatchScene
         var blocked = BlockNoticeBuilder.Build(dialogs, engine);
         var toys = ToyListBuilder.Build(dialogs, content.Toys.Length);
         var actions = ActionBarBuilder.Build(host, canvas, dialogs, engine, settings, toys, trade, shop);
-        var panels = PlayerPanelsBuilder.Build(host, canvas, engine, content.Materials, PlayerPanelsBuilder.OpponentPanels, actions.EndTurnButton!);
+        var panels = PlayerPanelsBuilder.Build(host, canvas, engine, content.Materials, PlayerPanelsBuilder.OpponentPanels);
+        actions.humanPanel = panels.localPlayerGroup;
         blocked._blockIndicator = panels.localPlayerGroup?.blockIndicator;
         var van = TruckRoadBuilder.Build(host, canvas, content, engine, panels);
-        var hand = CardHandBuilder.Build(dialogs, engine, shop, actions, panels.localPlayerGroup!, van);
+        var hand = CardHandBuilder.Build(dialogs, engine, shop, actions, panels.localPlayerGroup!);
         HintIndicatorBuilder.Build(host, engine, actions);
         var debug = host.Options.DebugAids ? AddDebugControl(canvas, match.AddComponent<DebugGameplay>(d => d.engine = engine)) : null;
 
         var messages = BannerSceneBuilder.Build(SceneWidgets.Canvas(host, "BannerCanvas", BannerSortOrder));
+        actions.banners = messages;
         var eventMessages = InfoPanelBuilder.Build(canvas, messages, engine, shop, panels.AllPanels());
         engine._eventMessages = eventMessages;
         var winController = BuildEndPanel(host, canvas);

@@ -75,10 +75,9 @@ public static class PlayerPanelsBuilder
 
     /// <summary>
     /// Makes the panels of the match of <paramref name="engine"/> under <paramref name="canvas"/>: the human's and <paramref name="opponentPanels"/>
-    /// opponent panels, with a counter for each of <paramref name="materials"/>; every panel keeps
-    /// <paramref name="endTurnButton"/> off while it may not be pressed.
+    /// opponent panels, with a counter for each of <paramref name="materials"/>.
     /// </summary>
-    public static UiController Build(GameHost host, SceneObject canvas, Engine engine, GameMaterial[] materials, int opponentPanels, Button endTurnButton)
+    public static UiController Build(GameHost host, SceneObject canvas, Engine engine, GameMaterial[] materials, int opponentPanels)
     {
         var holder = canvas.CreateChild("PlayerPanels");
         holder.Rect.Stretch();
@@ -89,7 +88,7 @@ public static class PlayerPanelsBuilder
         var bottomLeft = new Vector2(0f, 1f);
         var human = holder.CreateChild("HumanPanel");
         human.Rect.Set(bottomLeft, bottomLeft, new Vector2(16f, -12f), HumanSize);
-        var humanPanel = BuildPanel(human, Human, materials, coin, block, endTurnButton);
+        var humanPanel = BuildPanel(human, Human, materials, coin, block);
         BuildUndo(human, humanPanel, engine);
 
         var row = holder.CreateChild("Opponents");
@@ -104,7 +103,7 @@ public static class PlayerPanelsBuilder
         {
             var panel = row.CreateChild("OpponentPanel " + (i + 1));
             panel.Rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, OpponentSize);
-            opponents[i] = BuildPanel(panel, Opponent, materials, coin, block, endTurnButton);
+            opponents[i] = BuildPanel(panel, Opponent, materials, coin, block);
         }
 
         return holder.AddComponent<UiController>(u =>
@@ -116,7 +115,7 @@ public static class PlayerPanelsBuilder
         });
     }
 
-    private static PlayerUI BuildPanel(SceneObject root, Layout layout, GameMaterial[] materials, Sprite? coin, Sprite? block, Button endTurnButton)
+    private static PlayerUI BuildPanel(SceneObject root, Layout layout, GameMaterial[] materials, Sprite? coin, Sprite? block)
     {
         SceneWidgets.Panel(root, WorkshopPalette.Wood, 14f).BlocksPointer = true;
         var back = root.CreateChild("Background");
@@ -184,7 +183,6 @@ public static class PlayerPanelsBuilder
             p.bonusColor = WorkshopPalette.Success;
             p.penaltyColor = WorkshopPalette.Danger;
             p.blockIndicator = marker;
-            p.endTurnButton = endTurnButton;
             p.pawnLayerMask = 1 << BoardSceneBuilder.PawnSpotLayer;
         });
     }

@@ -50,8 +50,14 @@ public sealed class EndTurnUI : Component, IIdleUpdate
     /// <summary>The confirmation panel's do-not-show-again switch; while on, the panel never shows.</summary>
     public Toggle? dontShowToggle;
 
-    /// <summary>The card hand's control on the use-card button, which decides when that button works.</summary>
+    /// <summary>The card hand's control on the use-card button: its glow follows the hand.</summary>
     public CardInventoryButton? cardsButton;
+
+    /// <summary>The human's panel, whose setup placement End turn waits for.</summary>
+    public PlayerUI? humanPanel;
+
+    /// <summary>The banner queue, which keeps End turn off while banners come.</summary>
+    public MessageSystem? banners;
 
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
@@ -64,7 +70,7 @@ public sealed class EndTurnUI : Component, IIdleUpdate
     /// <summary>Ends the human's turn, or first asks for confirmation when a toy or a card is still affordable.</summary>
     public void TryEndTurn()
     {
-        if (!HumanOnTurn() || endRequested)
+        if (!HumanOnTurn() || endRequested || engine!.Turn.Phase == TurnPhase.Won)
         {
             return;
         }
@@ -82,7 +88,7 @@ public sealed class EndTurnUI : Component, IIdleUpdate
     /// <summary>Ends the human's turn at once; a second request in the same turn changes nothing.</summary>
     public void EndTurn()
     {
-        if (!HumanOnTurn() || endRequested)
+        if (!HumanOnTurn() || endRequested || engine!.Turn.Phase == TurnPhase.Won)
         {
             return;
         }
@@ -126,28 +132,44 @@ public sealed class EndTurnUI : Component, IIdleUpdate
     /// <summary>Updates the end-turn highlight once.</summary>
     public void enableEndTurnEffect() => Show(endTurnEffect, CanEnd() && EndTurnButton is { Interactable: true });
 
-    /// <summary>Turns the five action buttons off while the supply truck or the thief rides.</summary>
-    public void HoldActions()
+    /// <summary>
+    /// The one place the five action buttons are switched, recomputed from the facts: the
+    /// match's turn state (who is on turn, setup or play, ride, block, end asked for, won), the
+    /// setup placement and the banner queue. The play actions work while the human acts; End turn
+    /// too, once no banner is coming; in the human's setup turn End turn works once the pawn is placed.
+    /// </summary>
+    public void RefreshActions()
     {
-        SetInteractable(EndTurnButton, false);
-        SetInteractable(MakeToyButton, false);
-        SetInteractable(TradeButton, false);
-        SetInteractable(BuyBonusCard, false);
-        SetInteractable(UseBonusCard, false);
+        var acts = engine != null && engine.Turn.HumanActs;
+        SetInteractable(EndTurnButton, EndTurnAllowed());
+        SetInteractable(MakeToyButton, acts);
+        SetInteractable(TradeButton, acts);
+        SetInteractable(BuyBonusCard, acts);
+        if (cardsButton != null)
+        {
+            cardsButton.Refresh();
+        }
+        else
+        {
+            SetInteractable(UseBonusCard, false);
+        }
     }
 
-    /// <summary>
-    /// Gives the action buttons back after a ride: only in the human's own play turn (no skipped
-    /// turn counting down), End turn only once no banner is open and the turn's end was not asked
-    /// for yet, Use card only with a card in hand.
-    /// </summary>
-    public void ReleaseActions()
+    /// <summary>Whether End turn may be pressed now, by the same facts as <see cref="RefreshActions"/>.</summary>
+    public bool EndTurnAllowed()
     {
-        var human = engine != null && HumanOnTurn() && HumanControls.MayAct(engine, ActionConstants.PlayGame);
-        SetInteractable(EndTurnButton, human && !endRequested && MessageSystem.actionQueue.Count == 0);
-        SetInteractable(MakeToyButton, human);
-        SetInteractable(TradeButton, human);
-        SetInteractable(BuyBonusCard, human);
+        if (engine == null)
+        {
+            return false;
+        }
+
+        var turn = engine.Turn;
+        return turn.Phase switch
+        {
+            TurnPhase.SettingUp => turn.HumanOnTurn && humanPanel is { PlacingPawns: false },
+            TurnPhase.Acting => turn.HumanOnTurn && banners is not { HoldsEndTurn: true },
+            _ => false,
+        };
     }
 
     /// <summary>
@@ -174,7 +196,10 @@ public sealed class EndTurnUI : Component, IIdleUpdate
             engine.OnTurnStart += TurnStarted;
             engine.OnTurnEnd += TurnEnded;
             engine.OnGameEnd += GameEnded;
+            engine.OnTurnStateChanged += TurnStateChanged;
         }
+
+        MessageSystem.OnActionPushed += RefreshActions;
     }
 
     /// <inheritdoc/>
@@ -185,7 +210,10 @@ public sealed class EndTurnUI : Component, IIdleUpdate
             engine.OnTurnStart -= TurnStarted;
             engine.OnTurnEnd -= TurnEnded;
             engine.OnGameEnd -= GameEnded;
+            engine.OnTurnStateChanged -= TurnStateChanged;
         }
+
+        MessageSystem.OnActionPushed -= RefreshActions;
     }
 
     /// <inheritdoc/>
@@ -203,7 +231,14 @@ public sealed class EndTurnUI : Component, IIdleUpdate
         {
             tutorialCheck = StartRoutine(CheckIfTutorial());
         }
+    }
 
+    /// <inheritdoc/>
+    protected override void LateUpdate()
+    {
+        // Once a frame after everything that may have changed a fact, so the next frame's clicks
+        // meet the buttons as the facts say (a placement, a banner's last close).
+        RefreshActions();
         enableEndTurnEffect();
     }
 
@@ -225,32 +260,21 @@ public sealed class EndTurnUI : Component, IIdleUpdate
 
     private bool HumanOnTurn() => engine != null && engine.PlayerCount > 0 && engine.CurrentPlayer.IsControllabe();
 
-    // The human's controls work in the human's own turn only, and not before the turn's ride is
-    // over; the card hand's control follows the hand.
     private void TurnStarted()
     {
         endRequested = false;
-        if (UiVanController.Instance is { HoldsControls: true })
-        {
-            HoldActions();
-            return;
-        }
-
-        var human = HumanOnTurn();
-        SetInteractable(EndTurnButton, human);
-        SetInteractable(MakeToyButton, human);
-        SetInteractable(TradeButton, human);
-        SetInteractable(BuyBonusCard, human);
-        cardsButton?.Refresh();
+        RefreshActions();
     }
 
     // After the win nothing of the match can be done any more.
     private void GameEnded()
     {
         TurnEnded();
-        HoldActions();
+        RefreshActions();
         Show(endTurnEffect, false);
     }
+
+    private void TurnStateChanged(TurnState turn) => RefreshActions();
 
     // Whatever the human had open closes with the turn.
     private void TurnEnded()

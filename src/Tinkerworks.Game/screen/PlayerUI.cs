@@ -52,9 +52,6 @@ public sealed class PlayerUI : Component, IIdleUpdate
     /// <summary>Shown while the player holds a block effect.</summary>
     public SceneObject? blockIndicator;
 
-    /// <summary>The end-turn button, which the panel keeps off during opponents' turns and until a pawn is placed.</summary>
-    public Button? endTurnButton;
-
     /// <summary>The layers of the pawn spots' colliders, which a click on the board is tested against.</summary>
     public int pawnLayerMask = 1;
 
@@ -336,7 +333,6 @@ public sealed class PlayerUI : Component, IIdleUpdate
 
         if (!player.IsControllabe())
         {
-            SetInteractable(endTurnButton, false);
             return;
         }
 
@@ -346,10 +342,6 @@ public sealed class PlayerUI : Component, IIdleUpdate
         }
 
         SetInteractable(undo, CanTakeBack());
-        if (engine.gamePhaseIndex == 0)
-        {
-            SetInteractable(endTurnButton, !placingPawns);
-        }
 
         if (placingPawns && Host.Input.PointerReleasedThisFrame)
         {
@@ -411,7 +403,6 @@ public sealed class PlayerUI : Component, IIdleUpdate
             if (engine.ValidAction(ActionConstants.SetupPawn))
             {
                 placingPawns = true;
-                SetInteractable(endTurnButton, false);
             }
         }
     }

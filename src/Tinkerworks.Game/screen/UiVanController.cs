@@ -69,28 +69,26 @@ public sealed class UiVanController : Component, IIdleUpdate
     public SceneObject? movingObject;
 
     /// <summary>Set while a ride is under way, from the supply to the vehicle's arrival.</summary>
-    public bool isMoving;
+    public bool isMoving => ride is RideState.WaitingForTip or RideState.Driving;
 
     /// <summary>Game time driven in the current ride.</summary>
     public float currentTime;
 
     private RandomSource? scatter;
-    private bool driving;
     private float driveDuration;
     private Vector2 driveFrom;
     private Vector2 driveTo;
-    private bool holding;
-    private bool waitingForTip;
-    private bool resetting;
+    private RideState ride;
 
-    /// <summary>The truck animation of the running match, or null.</summary>
-    public static UiVanController? Instance { get; private set; }
+    /// <summary>Where the ride is now.</summary>
+    public RideState Ride => ride;
 
-    /// <summary>Whether a ride keeps the action buttons off: from the supply until the vehicle has passed and the last picture has landed.</summary>
-    public bool HoldsControls => holding;
-
-    /// <summary>Raised when a ride that held the action buttons has given them back.</summary>
-    public event Action? OnRideOver;
+    /// <summary>
+    /// Whether a ride keeps the action buttons off: from the supply until the vehicle has passed
+    /// and the last picture has landed. The tutorial plays its own script over the buttons, so
+    /// there no ride holds them.
+    /// </summary>
+    public bool HoldsControls => ride != RideState.Idle && !Component.IsAlive(TutorialGamePlay.Instance);
 
     /// <summary>Raised when the supply truck sets off on its ride (after the first game's tip, if any).</summary>
     public event Action? OnTruckSetOff;
@@ -174,14 +172,13 @@ public sealed class UiVanController : Component, IIdleUpdate
     public void WaitToShowTip(List<MapTile> tiles)
     {
         var messages = _eventMessages ?? EventMessages.Instance ?? throw new InvalidOperationException("The truck road has no info panel for its tip.");
-        waitingForTip = true;
+        SetRide(RideState.WaitingForTip);
         messages.ShowInfo(EventMessages.TextOf(EventMessages.TruckTipKey), () => messages.LetTheTruckGoAfterTruckTip(tiles, this));
     }
 
     /// <summary>The truck's ride to the visited shops, with one picture thrown to the panel of every receiving pawn's owner.</summary>
     public void StartVanMovement(List<MapTile> tiles)
     {
-        waitingForTip = false;
         var truck = movingObject ?? Require(vanImage).Object;
         DriveVan(truck, Require(startPosition).Rect.AnchoredPosition, Require(endPosition).Rect.AnchoredPosition, moveDuration);
         OnTruckSetOff?.Invoke();
@@ -226,20 +223,14 @@ public sealed class UiVanController : Component, IIdleUpdate
         driveTo = endPos;
         driveDuration = seconds;
         currentTime = 0f;
-        driving = true;
-        Hold();
+        SetRide(RideState.Driving);
     }
 
     /// <summary>The vehicle has passed: it hides, and the controls come back once the last picture has landed.</summary>
     public void ResetStuffAfterTruckPasses(SceneObject vehicle)
     {
         vehicle.SetActive(false);
-        isMoving = false;
-        if (Component.IsAlive(TutorialGamePlay.Instance))
-        {
-            return;
-        }
-
+        SetRide(RideState.Landing);
         ReleaseWhenDone();
     }
 
@@ -255,10 +246,7 @@ public sealed class UiVanController : Component, IIdleUpdate
             engine?.DisableAllIndicators();
         }
 
-        resetting = true;
-        driving = false;
-        isMoving = false;
-        waitingForTip = false;
+        SetRide(RideState.Resetting);
         vanImage?.Object.SetActive(false);
         thiefImage?.Object.SetActive(false);
         movingObject?.SetActive(false);
@@ -292,24 +280,22 @@ public sealed class UiVanController : Component, IIdleUpdate
             }
         }
 
-        holding = false;
-        resetting = false;
+        SetRide(RideState.Idle);
     }
 
     /// <inheritdoc/>
     protected override void Awake()
     {
-        Instance = this;
         resources = new[] { resource1Players, resource2Players };
     }
 
     /// <inheritdoc/>
-    public double NextUpdateDue => driving && movingObject != null ? double.NegativeInfinity : double.PositiveInfinity;
+    public double NextUpdateDue => ride == RideState.Driving && movingObject != null ? double.NegativeInfinity : double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (!driving || movingObject == null)
+        if (ride != RideState.Driving || movingObject == null)
         {
             return;
         }
@@ -319,7 +305,6 @@ public sealed class UiVanController : Component, IIdleUpdate
         movingObject.Rect.AnchoredPosition = Vector2.Lerp(driveFrom, driveTo, t);
         if (currentTime >= driveDuration)
         {
-            driving = false;
             ResetStuffAfterTruckPasses(movingObject);
         }
     }
@@ -332,11 +317,6 @@ public sealed class UiVanController : Component, IIdleUpdate
             engine.OnSupplyReceived -= Engine_OnSupplyReceived;
             engine.OnThiefCame -= Engine_OnThiefCame;
             engine.OnTurnEnd -= Engine_OnTurnEnd;
-        }
-
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 
@@ -355,41 +335,34 @@ public sealed class UiVanController : Component, IIdleUpdate
         var shown = Require(vehicle).Object;
         shown.SetActive(true);
         currentTime = 0f;
-        isMoving = true;
         movingObject = shown;
-        Hold();
         return shown;
     }
 
-    // The tutorial plays its own script over the buttons; the ride leaves them alone there.
-    private void Hold()
+    // The match's turn state follows the ride; only a ride that holds the controls counts.
+    private void SetRide(RideState next)
     {
-        if (holding || Component.IsAlive(TutorialGamePlay.Instance))
-        {
-            return;
-        }
-
-        holding = true;
-        EndTurnUI.Instance?.HoldActions();
+        ride = next;
+        var holds = HoldsControls;
+        engine?.ReportRide(holds && next == RideState.WaitingForTip, holds && next is RideState.Driving or RideState.Landing or RideState.Resetting);
     }
 
+    // The ride is over once the vehicle has passed and the last picture has landed; the tutorial's
+    // rides end only with the road's reset.
     private void ReleaseWhenDone()
     {
-        if (!holding || resetting || driving || waitingForTip || usedThrowables.Count > 0)
+        if (ride != RideState.Landing || usedThrowables.Count > 0 || Component.IsAlive(TutorialGamePlay.Instance))
         {
             return;
         }
 
-        holding = false;
-        EndTurnUI.Instance?.ReleaseActions();
+        SetRide(RideState.Idle);
 
         // In the first game the hints follow what the ride brought, once the buttons work again.
         if (engine is { WantsHints: true, gamePhaseIndex: > 0 })
         {
             engine.CheckForHints();
         }
-
-        OnRideOver?.Invoke();
     }
 
     // One flight from the pool; with the pool empty (more units at once than pictures) the unit counts at once.
@@ -415,7 +388,7 @@ public sealed class UiVanController : Component, IIdleUpdate
         panel.UpdateMaterialValue(material, change);
 
         // Pictures cut short by the end of a turn land all at once, unseen: that is no landing to hear.
-        if (!resetting)
+        if (ride != RideState.Resetting)
         {
             OnMaterialLanded?.Invoke(change);
         }

@@ -82,10 +82,7 @@ public sealed class TutorialSetPawn : Component
         {
             actions?.enableEndTurnEffect();
             Show(handUI, true);
-            if (actions?.EndTurnButton != null)
-            {
-                actions.EndTurnButton.Interactable = true;
-            }
+            actions?.RefreshActions();
 
             humanPanel?.setEndTurnForTutorial();
             yield return WaitInTurn(2.5f, turn);

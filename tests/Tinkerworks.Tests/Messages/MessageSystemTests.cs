@@ -167,21 +167,14 @@ public sealed class MessageSystemTests : IDisposable
 public sealed class BannerDuringTurnTests
 {
     [Fact]
-    public void TheHumansEndTurnButtonIsOffWhileABannerIsOpenAndTheBannerTakesTheTurnColour()
+    public void TheBannersHoldEndTurnFromTheirQueueingToTheLastCloseAndTakeTheTurnColour()
     {
         using var rig = MatchRig.Create(2, "01", 0);
-        var button = rig.Host.Build(() =>
-        {
-            var panel = rig.Host.CreateObject("EndTurn");
-            var b = panel.AddComponent<Button>();
-            panel.AddComponent<EndTurnUI>(ui => ui.EndTurnButton = b);
-            return b;
-        });
         rig.Start();
         rig.Messages.ShowMessage("your turn");
-        Assert.False(button.Interactable);
+        Assert.True(rig.Messages.HoldsEndTurn);
         rig.Test.FramesUntil(() => MessageSystem.actionQueue.Count == 1);
-        Assert.True(button.Interactable);
+        Assert.False(rig.Messages.HoldsEndTurn);
         Assert.Equal(rig.Human.Color, rig.Messages.messagePanel!.GetComponent<Image>()!.Color);
 
         rig.Test.FramesUntil(() => MessageSystem.actionQueue.Count == 0);
@@ -192,20 +185,19 @@ public sealed class BannerDuringTurnTests
         for (var frame = 0; frame < 600 && MessageSystem.actionQueue.Count > 3; frame++)
         {
             rig.Test.Frames(1);
-            Assert.False(button.Interactable);
+            Assert.True(rig.Messages.HoldsEndTurn);
         }
 
-        rig.Test.FramesUntil(() => button.Interactable, 600);
+        rig.Test.FramesUntil(() => !rig.Messages.HoldsEndTurn, 600);
         Assert.Single(MessageSystem.actionQueue);
 
         // A banner queued behind the closing one turns End turn off at once.
         rig.Messages.ShowMessage("three");
-        Assert.False(button.Interactable);
+        Assert.True(rig.Messages.HoldsEndTurn);
 
         rig.Test.FramesUntil(() => MessageSystem.actionQueue.Count == 0);
         rig.EndTurn();
         rig.Messages.ShowMessage("their turn");
-        Assert.True(button.Interactable);
         rig.Test.Frames(1);
         Assert.Equal(rig.Players[1].Color, rig.Messages.messagePanel!.GetComponent<Image>()!.Color);
     }

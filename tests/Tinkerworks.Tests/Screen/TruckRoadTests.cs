@@ -308,11 +308,7 @@ public sealed class TruckRoadTests
         var (rig, van) = (match.Rig, match.Rig.Van);
         match.Host.CreateObject("Tutorial").AddComponent<TutorialGamePlay>();
         var buttons = Actions(rig);
-        foreach (var (button, i) in buttons.Select((b, i) => (b, i)))
-        {
-            button.Interactable = i % 2 == 0;
-        }
-
+        rig.Test.Frames(1);
         var states = buttons.Select(b => b.Interactable).ToArray();
         RideWithReceivers(match);
         for (var i = 0; i < 150; i++)

@@ -199,7 +199,7 @@ public sealed class HintTests
         rig.Human.EffectInventory.Add<BlockEffect>(new BlockEffect());
         EndTurnByHand(rig);
         rig.Test.FramesUntil(() => rig.Engine.CurrentPlayer == rig.Human, 60 * 60 * 3);
-        Assert.True(PlayerBlockedController.Instance!.Blocking);
+        Assert.True(rig.Host.FindAll<PlayerBlockedController>().Single().Blocking);
         Assert.NotNull(rig.Engine.EndTurnTimer);
 
         rig.Test.FramesUntil(() => rig.Engine.CurrentPlayer != rig.Human, 60 * 5);
