@@ -4,7 +4,7 @@ using Tinkerworks.Runtime;
 /// The resource picker: the human picks a number of material units, optionally limited to an
 /// availability map, and the chosen ids go back to the card that opened it.
 /// </summary>
-public sealed class PickResources : Component
+public sealed class PickResources : Component, Localization.IRetranslatable
 {
     /// <summary>The materials on offer, in display order.</summary>
     public GameMaterial[] pickableResources = Array.Empty<GameMaterial>();
@@ -116,6 +116,15 @@ public sealed class PickResources : Component
         CheckValues();
     }
 
+    /// <summary>Shows how many picks are left.</summary>
+    public void Retranslate()
+    {
+        if (remainingText != null)
+        {
+            remainingText.Text = Localization.LanguageManager.Get("picker_left").Replace("$", currentSelects.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        }
+    }
+
     /// <summary>Refreshes the counters and which buttons can be pressed.</summary>
     public void CheckValues()
     {
@@ -124,10 +133,7 @@ public sealed class PickResources : Component
             completeButton.Interactable = currentSelects == 0;
         }
 
-        if (remainingText != null)
-        {
-            remainingText.Text = Localization.LanguageManager.Get("picker_left").Replace("$", currentSelects.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        }
+        Retranslate();
 
         foreach (var pair in selection)
         {

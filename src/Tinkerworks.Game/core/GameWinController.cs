@@ -6,7 +6,7 @@ using Tinkerworks.Runtime;
 /// Turns made toys into coins, finds the first player at the target sum, ends the match and
 /// counts the human's experience reward on the end-of-match panel.
 /// </summary>
-public sealed class GameWinController : Component
+public sealed class GameWinController : Component, IRetranslatable
 {
     private const string FirstWinKey = "endgame_first_win";
 
@@ -15,6 +15,11 @@ public sealed class GameWinController : Component
     private readonly Dictionary<Player, int> playerValues = new();
     private Engine? engine;
     private bool listening;
+
+    // What the end panel shows of the reward counted so far, kept to write it again in another language.
+    private Player? rewarded;
+    private string rewardSign = "+";
+    private int rewardTotal;
 
     /// <summary>A winner has been found; cleared when the next match starts.</summary>
     public static bool GameIsWon;
@@ -188,6 +193,21 @@ public sealed class GameWinController : Component
     }
 
     /// <inheritdoc/>
+    public void Retranslate()
+    {
+        if (Winner != null)
+        {
+            ShowTitle(Winner);
+            ShowNote();
+        }
+
+        if (rewarded != null)
+        {
+            ShowReward(rewarded, rewardSign, rewardTotal);
+        }
+    }
+
+    /// <inheritdoc/>
     protected override void OnDestroy() => Unsubscribe();
 
     private static int RewardFor(int level, bool won) => level switch
@@ -225,11 +245,7 @@ public sealed class GameWinController : Component
             matchEngine.StopEndTurnHint();
         }
 
-        if (text != null)
-        {
-            text.Text = LanguageManager.Get("endgame_title").Replace("$", player.Name);
-        }
-
+        ShowTitle(player);
         SetPanelButtons(false);
         foreach (var close in closeAtWin)
         {
@@ -249,10 +265,7 @@ public sealed class GameWinController : Component
         OnMatchOver?.Invoke(won);
         var cheated = debugCoins is { Used: true };
         var amount = cheated ? 0 : RewardFor(human.Progress.Level, won);
-        if (noteText != null)
-        {
-            noteText.Text = cheated ? LanguageManager.Get("endgame_debug_coins") : string.Empty;
-        }
+        ShowNote();
 
         if (won && GameInitializer.FirstGame)
         {
@@ -332,8 +345,38 @@ public sealed class GameWinController : Component
         }
     }
 
+    private void ShowNote()
+    {
+        if (noteText != null)
+        {
+            noteText.Text = debugCoins is { Used: true } ? LanguageManager.Get("endgame_debug_coins") : string.Empty;
+        }
+    }
+
+    private void ShowTitle(Player winner)
+    {
+        if (text != null)
+        {
+            text.Text = LanguageManager.Get("endgame_title").Replace("$", winner.Name);
+        }
+    }
+
     private void RefreshPanel(Player human, string sign, int total)
     {
+        ShowReward(human, sign, total);
+
+        // A demonstration's reward is only shown, never reported; a debugging one is not even counted.
+        if (StoresResult)
+        {
+            checkGoogleServices(human);
+        }
+    }
+
+    private void ShowReward(Player human, string sign, int total)
+    {
+        rewarded = human;
+        rewardSign = sign;
+        rewardTotal = total;
         var progress = human.Progress;
         if (levelText != null)
         {
@@ -362,12 +405,6 @@ public sealed class GameWinController : Component
             classText.Text = LanguageManager.Get("endgame_rank")
                 .Replace("$", LanguageManager.Get(progress.CurrentClass))
                 .Replace("&", Number(progress.Level));
-        }
-
-        // A demonstration's reward is only shown, never reported; a debugging one is not even counted.
-        if (StoresResult)
-        {
-            checkGoogleServices(human);
         }
     }
 

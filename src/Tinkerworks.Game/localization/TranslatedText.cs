@@ -8,7 +8,7 @@ namespace Localization;
 /// otherwise) in the language's font. It translates when first started and again whenever it
 /// is re-enabled, which picks up a language changed in between.
 /// </summary>
-public sealed class TranslatedText : Component
+public sealed class TranslatedText : Component, IRetranslatable
 {
     /// <summary>Language key of the text.</summary>
     public string key = string.Empty;
@@ -55,6 +55,16 @@ public sealed class TranslatedText : Component
             case TextFormatting.SentenceCase when s.Length > 0:
                 label.Text = ToSentenceCase(s, culture);
                 break;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Retranslate()
+    {
+        // One not started yet translates at its start.
+        if (IsStarted)
+        {
+            UpdateText();
         }
     }
 

@@ -7,7 +7,7 @@ namespace Localization;
 /// control's shortcut key in brackets, as "Make toy (T)". Like a translated label it translates
 /// when first started and again whenever it is re-enabled.
 /// </summary>
-public sealed class TranslatedTooltip : Component
+public sealed class TranslatedTooltip : Component, IRetranslatable
 {
     /// <summary>Language key of the tooltip's text.</summary>
     public string key = string.Empty;
@@ -34,6 +34,15 @@ public sealed class TranslatedTooltip : Component
         var text = LanguageManager.Get(key);
         var named = shortcut ?? (control as Button)?.Shortcut;
         control.Tooltip = named is { } k ? text + " (" + KeyName(k) + ")" : text;
+    }
+
+    /// <inheritdoc/>
+    public void Retranslate()
+    {
+        if (IsStarted)
+        {
+            UpdateTooltip();
+        }
     }
 
     /// <inheritdoc/>

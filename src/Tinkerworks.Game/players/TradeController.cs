@@ -1,4 +1,5 @@
 using System.Globalization;
+using Localization;
 using Tinkerworks.Runtime;
 
 /// <summary>
@@ -6,7 +7,7 @@ using Tinkerworks.Runtime;
 /// installed in the match controller, through which the opponents trade too; the free trade
 /// card opens it at ratio 1 and is told when its one trade is done.
 /// </summary>
-public sealed class TradeController : Component
+public sealed class TradeController : Component, IRetranslatable
 {
     /// <summary>The match controller.</summary>
     public Engine? engine;
@@ -85,7 +86,7 @@ public sealed class TradeController : Component
         var options = new List<DropdownOption>();
         foreach (var material in tradableMaterials)
         {
-            options.Add(new DropdownOption(Localization.LanguageManager.Get(material.Id), material.Sprite));
+            options.Add(new DropdownOption(LanguageManager.Get(material.Id), material.Sprite));
         }
 
         Load(PlayerMaterials, options);
@@ -93,6 +94,9 @@ public sealed class TradeController : Component
         PlayerMaterials.SetValueWithoutNotify(PlayerMaterials.Value);
         TraderMaterials.SetValueWithoutNotify(TraderMaterials.Value);
     }
+
+    /// <inheritdoc/>
+    public void Retranslate() => BuildMaterialLists();
 
     /// <summary>Takes the current player's counts of the tradable materials.</summary>
     public void GenerateAmounts()

@@ -6,7 +6,7 @@ using Tinkerworks.Runtime;
 /// A profile card: name, avatar, favourite colour and level of one profile. It follows the
 /// profile's changes; the level is read once, when the card is made.
 /// </summary>
-public sealed class PlayerInfoListener : Component
+public sealed class PlayerInfoListener : Component, IRetranslatable
 {
     /// <summary>The profile shown.</summary>
     public PlayerProfile profile = null!;
@@ -54,6 +54,9 @@ public sealed class PlayerInfoListener : Component
             levelText.Text = LanguageManager.Get("level") + " " + level.Level.ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    /// <inheritdoc/>
+    public void Retranslate() => UpdateValues();
 
     /// <inheritdoc/>
     protected override void Awake()

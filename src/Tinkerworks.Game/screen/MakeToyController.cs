@@ -6,7 +6,7 @@ using Tinkerworks.Runtime;
 /// One entry of the toy list: the toy's name, picture, price for the player on turn, its recipe
 /// with material pictures, and the make button, which is on only when the human can make it.
 /// </summary>
-public sealed class MakeToyController : Component
+public sealed class MakeToyController : Component, IRetranslatable
 {
     /// <summary>The toy's name.</summary>
     public Label? name;
@@ -44,6 +44,9 @@ public sealed class MakeToyController : Component
         this.toy = toy;
         RefreshToy();
     }
+
+    /// <inheritdoc/>
+    public void Retranslate() => RefreshToy();
 
     /// <summary>Shows the toy's name, price, picture and recipe.</summary>
     public void RefreshToy()

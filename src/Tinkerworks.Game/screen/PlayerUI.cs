@@ -8,7 +8,7 @@ using Tinkerworks.Runtime;
 /// block marker, lit while its player is on turn. The human's panel also takes the pawn
 /// placement of the setup phase: a click on a free pawn spot, and Undo or Backspace to take it back.
 /// </summary>
-public sealed class PlayerUI : Component, IIdleUpdate
+public sealed class PlayerUI : Component, IIdleUpdate, IRetranslatable
 {
     /// <summary>The panel's root; deactivated when the panel is not used.</summary>
     public SceneObject? canvas;
@@ -251,6 +251,9 @@ public sealed class PlayerUI : Component, IIdleUpdate
         var controller = RequireController();
         StartRoutine(ColorSwap(controller.InactivePlayerBackgroundColor, controller.ActivePlayerBackgroundColor, controller.ColorSwapTime, controller.ColorSwapTime));
     }
+
+    /// <inheritdoc/>
+    public void Retranslate() => UpdateBonusValues();
 
     /// <summary>Hides the panel.</summary>
     public void DisableUI() => (canvas ?? Object).SetActive(false);

@@ -55,11 +55,7 @@ public sealed class ShellRig : IDisposable
     public void Click(Widget widget) => Test.Click(widget);
 
     /// <summary>Picks an option of a drop-down list the way the pointer does: opens it, clicks the row.</summary>
-    public void Choose(Dropdown list, int option)
-    {
-        Click(list);
-        Test.ClickAt(Host.Screen.ToPixels(list.OptionRect(option).Center, new Vector2(1280f, 720f)));
-    }
+    public void Choose(Dropdown list, int option) => Test.Choose(list, option);
 
     /// <summary>Presses a key for one frame.</summary>
     public void Press(Key key)

@@ -79,6 +79,13 @@ public sealed class TestHost : IDisposable
         ClickAt(Host.Screen.ToPixels(widget.ScreenRect.Center, new Vector2(1280f, 720f)));
     }
 
+    /// <summary>Picks an option of a drop-down list the way the pointer does: opens it, clicks the row.</summary>
+    public void Choose(Dropdown list, int option)
+    {
+        Click(list);
+        ClickAt(Host.Screen.ToPixels(list.OptionRect(option).Center, new Vector2(1280f, 720f)));
+    }
+
     /// <summary>
     /// Moves the pointer to a pixel, presses it there for one frame and releases it in the next;
     /// one more frame lets the screen follow what the click changed.
