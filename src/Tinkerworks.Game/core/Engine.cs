@@ -167,9 +167,7 @@ public sealed class Engine : Component, IIdleUpdate
         // Nor does a resumed match: its tips were shown when it was first played.
         if (TutorialGamePlay.Instance == null && !GameInitializer.Autoplay && MatchRecorder.Instance?.Resumed == null)
         {
-            var level = players[0].Progress.Level;
-            var band = level <= 4 ? 1 : level <= 9 ? 2 : 3;
-            var shown = Host.Preferences.GetInt("Rank" + band + "Game");
+            var shown = Host.Preferences.GetInt(players[0].Progress.Band.RankFlagKey);
             if (shown == 0)
             {
                 StartOfGame = true;

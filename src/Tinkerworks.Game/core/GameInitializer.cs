@@ -170,26 +170,26 @@ public sealed class GameInitializer : Component
         if (Autoplay)
         {
             FirstGame = false;
-            winController.WinValue = TargetSum(humanProgress.Level);
+            winController.WinValue = humanProgress.Band.TargetSum;
         }
         else if (!Component.IsAlive(TutorialGamePlay.Instance))
         {
             var preferences = Host.Preferences;
-            foreach (var key in new[] { "Rank1Game", "Rank2Game", "Rank3Game" })
+            foreach (var band in policy.Bands)
             {
-                if (!preferences.HasKey(key))
+                if (!preferences.HasKey(band.RankFlagKey))
                 {
-                    preferences.SetInt(key, 0);
+                    preferences.SetInt(band.RankFlagKey, 0);
                 }
             }
 
-            winController.WinValue = TargetSum(humanProgress.Level);
-            if (!preferences.HasKey("NotFirstGame"))
+            winController.WinValue = humanProgress.Band.TargetSum;
+            if (!preferences.HasKey(PreferenceKeys.NotFirstGame))
             {
-                preferences.SetInt("NotFirstGame", 0);
+                preferences.SetInt(PreferenceKeys.NotFirstGame, 0);
             }
 
-            FirstGame = preferences.GetInt("NotFirstGame") == 0;
+            FirstGame = preferences.GetInt(PreferenceKeys.NotFirstGame) == 0;
         }
         else
         {
@@ -207,9 +207,6 @@ public sealed class GameInitializer : Component
         winController.Initialize(engine);
         makeToyList?.Initialize(usableToys, engine);
     }
-
-    /// <summary>The target sum for a level: 75 up to level 4, 100 up to level 9, 125 above.</summary>
-    public static int TargetSum(int level) => level <= 4 ? 75 : level <= 9 ? 100 : 125;
 
     /// <inheritdoc/>
     protected override void Start() => Initialize();

@@ -135,7 +135,7 @@ public sealed class GameWinController : Component, IRetranslatable
         EventMessages.Instance?.InfoPanel.SetActive(false);
         if (StoresResult)
         {
-            GameHost.Require().Preferences.SetInt("NotFirstGame", 1);
+            Host.Preferences.SetInt(PreferenceKeys.NotFirstGame, 1);
         }
 
         GameInitializer.FirstGame = false;
@@ -175,18 +175,19 @@ public sealed class GameWinController : Component, IRetranslatable
             return;
         }
 
+        // In the lowest band, and on reaching the first level of the second and the third.
         var level = player.Progress.Level;
-        if (level <= 4)
+        var policy = player.Progress.Policy;
+        var band = policy.BandIndexOf(level);
+        if (band == 0)
         {
             services!.UnlockBeginnerAchievement();
         }
-
-        if (level == 5)
+        else if (level == policy.Bands[band].FromLevel && band == 1)
         {
             services!.UnlockToyMakerAchievement();
         }
-
-        if (level == 10)
+        else if (level == policy.Bands[band].FromLevel && band == 2)
         {
             services!.UnlockExpertAchievement();
         }
@@ -210,12 +211,7 @@ public sealed class GameWinController : Component, IRetranslatable
     /// <inheritdoc/>
     protected override void OnDestroy() => Unsubscribe();
 
-    private static int RewardFor(int level, bool won) => level switch
-    {
-        <= 4 => won ? 25 : 5,
-        <= 9 => won ? 40 : -10,
-        _ => won ? 55 : -25,
-    };
+    private static int RewardFor(PlayerProgress progress, bool won) => won ? progress.Band.WinExperience : progress.Band.LossExperience;
 
     private void Unsubscribe()
     {
@@ -264,7 +260,7 @@ public sealed class GameWinController : Component, IRetranslatable
         var levelBefore = human.Progress.Level;
         OnMatchOver?.Invoke(won);
         var cheated = debugCoins is { Used: true };
-        var amount = cheated ? 0 : RewardFor(human.Progress.Level, won);
+        var amount = cheated ? 0 : RewardFor(human.Progress, won);
         ShowNote();
 
         if (won && GameInitializer.FirstGame)
@@ -306,7 +302,7 @@ public sealed class GameWinController : Component, IRetranslatable
 
         if (StoresResult)
         {
-            ResetRankFlags(human.Progress.Level);
+            ResetRankFlags(human.Progress);
         }
 
         if (human.Progress.Level > levelBefore)
@@ -330,18 +326,17 @@ public sealed class GameWinController : Component, IRetranslatable
         go();
     }
 
-    private static void ResetRankFlags(int level)
+    // A human who has fallen back below a band whose objective tip was shown sees the tip of
+    // the band fallen into again, and of the one above when climbing back.
+    private void ResetRankFlags(PlayerProgress progress)
     {
-        var preferences = GameHost.Require().Preferences;
-        if (level <= 4 && preferences.GetInt("Rank2Game") == 1)
+        var bands = progress.Policy.Bands;
+        var band = progress.Policy.BandIndexOf(progress.Level);
+        var preferences = Host.Preferences;
+        if (band + 1 < bands.Length && preferences.GetInt(bands[band + 1].RankFlagKey) == 1)
         {
-            preferences.SetInt("Rank1Game", 0);
-            preferences.SetInt("Rank2Game", 0);
-        }
-        else if (level >= 5 && level <= 9 && preferences.GetInt("Rank3Game") == 1)
-        {
-            preferences.SetInt("Rank2Game", 0);
-            preferences.SetInt("Rank3Game", 0);
+            preferences.SetInt(bands[band].RankFlagKey, 0);
+            preferences.SetInt(bands[band + 1].RankFlagKey, 0);
         }
     }
 

@@ -92,8 +92,6 @@ public sealed class EventMessages : Component
     /// <summary>The tutorial's placement tip.</summary>
     public const string TutorialPlaceKey = "tip_place_tutorial";
 
-    private static readonly string[] BandKeys = { "Rank1Game", "Rank2Game", "Rank3Game" };
-
     /// <summary>The first one created.</summary>
     public static EventMessages? Instance { get; private set; }
 
@@ -214,7 +212,8 @@ public sealed class EventMessages : Component
     public void WaitToShowObjective(Player player, float duration)
     {
         var target = winController?.WinValue ?? 0;
-        ShowInfo(TextOf(ObjectiveKey).Replace("#", Number(target), StringComparison.Ordinal), () => StartGameAfterObjectiveTip(player, duration));
+        var key = Human()?.Progress.Band.ObjectiveTipKey ?? ObjectiveKey;
+        ShowInfo(TextOf(key).Replace("#", Number(target), StringComparison.Ordinal), () => StartGameAfterObjectiveTip(player, duration));
     }
 
     /// <summary>Closes the objective tip: marks the human's band as seen, lets the setup go on and, on the human's turn, starts the placement tips.</summary>
@@ -223,7 +222,7 @@ public sealed class EventMessages : Component
         var human = Human();
         if (human != null)
         {
-            var key = BandKey(human.Progress.Level);
+            var key = human.Progress.Band.RankFlagKey;
             if (Host.Preferences.GetInt(key) == 0)
             {
                 Host.Preferences.SetInt(key, 1);
@@ -396,7 +395,6 @@ public sealed class EventMessages : Component
         }
     }
 
-    private static string BandKey(int level) => BandKeys[level <= 4 ? 0 : level <= 9 ? 1 : 2];
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
@@ -430,7 +428,7 @@ public sealed class EventMessages : Component
 
     private void HideInfoPanel() => InfoPanel.SetActive(false);
 
-    private bool BandKeyIsNew(Player human) => Host.Preferences.GetInt(BandKey(human.Progress.Level)) == 0;
+    private bool BandKeyIsNew(Player human) => Host.Preferences.GetInt(human.Progress.Band.RankFlagKey) == 0;
 
     private Player? Human() => engine != null && engine.PlayerCount > 0 ? engine.GetPlayer(0) : null;
 

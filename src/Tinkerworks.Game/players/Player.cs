@@ -140,13 +140,13 @@ public abstract class Player
     public int GetToyPrice(Toy item, bool consume)
     {
         var multiplier = GetBonusesMultiplier(consume);
-        var levelBonus = PlayerProgress.LevelBonus(progress.Level);
+        var levelBonus = progress.GetRewardMultiplier();
         float price = multiplier * (levelBonus + item.Value);
         return (int)MathF.Floor(price);
     }
 
-    /// <summary>The level bonus of the current level: 0, 2 or 4.</summary>
-    public float GetLevelBonus() => PlayerProgress.LevelBonus(progress.Level);
+    /// <summary>The level bonus of the current level's band.</summary>
+    public float GetLevelBonus() => progress.GetRewardMultiplier();
 
     /// <summary>Whether this player is the engine's current player.</summary>
     public bool MyTurn() => ReferenceEquals(engine.CurrentPlayer, this);

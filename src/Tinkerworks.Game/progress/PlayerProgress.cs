@@ -105,8 +105,14 @@ public sealed class PlayerProgress
         return result;
     }
 
-    /// <summary>The level bonus of toy prices: 0 below level 5, 2 for levels 5 to 9, 4 from level 10.</summary>
-    public float GetRewardMultiplier() => LevelBonus(level);
+    /// <summary>The level bonus of toy prices, the level band's.</summary>
+    public float GetRewardMultiplier() => Band.LevelBonus;
+
+    /// <summary>The level band of the current level.</summary>
+    public LevelBand Band => levelPolicy.BandOf(level);
+
+    /// <summary>The level policy: thresholds, classes and bands.</summary>
+    public LevelPolicy Policy => levelPolicy;
 
     /// <summary>Handler of <see cref="OnExperienceGain"/>: brings the level up to date.</summary>
     public void RefreshLevel(int deltaExperience)
@@ -120,7 +126,4 @@ public sealed class PlayerProgress
         level = newLevel;
         OnLevelGain?.Invoke(newLevel);
     }
-
-    /// <summary>The level bonus ladder shared by progress and toy prices.</summary>
-    internal static float LevelBonus(int level) => level < 5 ? 0f : level < 10 ? 2f : 4f;
 }

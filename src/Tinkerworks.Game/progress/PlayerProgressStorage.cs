@@ -4,7 +4,7 @@ using Tinkerworks.Runtime;
 public static class PlayerProgressStorage
 {
     /// <summary>Prefix of every progress key.</summary>
-    public const string ProgressPref = "progress/";
+    public const string ProgressPref = PreferenceKeys.ProgressPrefix;
 
     /// <summary>The total stored under the key; 0 when absent.</summary>
     public static int GetProgress(string key) => GameHost.Require().Preferences.GetInt(ProgressPref + key);

@@ -20,7 +20,7 @@ public static class PersistentObjects
         {
             m.supportedLanguages = Languages;
             m.useDeviceLanguage = true;
-            m.preferenceKey = "language";
+            m.preferenceKey = PreferenceKeys.Language;
         });
 
         // The ads manager keeps itself across scenes; only the first scene gets one, since a

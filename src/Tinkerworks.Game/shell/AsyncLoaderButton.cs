@@ -4,7 +4,7 @@ using Tinkerworks.Runtime;
 public sealed class AsyncLoaderButton : Component
 {
     /// <summary>Preference key of the scene the loading scene is to load.</summary>
-    public const string NextSceneKey = "nextscene";
+    public const string NextSceneKey = PreferenceKeys.NextScene;
 
     /// <summary>Stores <paramref name="scene"/> under "nextscene", then replaces the current scene with the loading scene.</summary>
     public void OnClick(string scene)

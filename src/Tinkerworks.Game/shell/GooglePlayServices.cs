@@ -8,7 +8,7 @@ using Tinkerworks.Runtime;
 public sealed class GooglePlayServices : Component
 {
     /// <summary>Preference key of the ladder counter.</summary>
-    public const string AchievementsKey = "AchivementUnlocked";
+    public const string AchievementsKey = PreferenceKeys.Achievements;
 
     /// <summary>The leaderboard of the human's experience.</summary>
     public const string LeaderboardName = "Leaderboard";

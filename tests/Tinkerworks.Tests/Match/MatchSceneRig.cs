@@ -63,17 +63,18 @@ public sealed class MatchSceneRig : IDisposable
     /// <summary>
     /// Loads the match scene. <paramref name="experience"/> is stored for the human first; with
     /// <paramref name="veteran"/> the first-game mode and the objective tips are already over;
-    /// <paramref name="debug"/> is a debugging run, with its coins button; <paramref name="language"/> is the device's language.
+    /// <paramref name="debug"/> is a debugging run, with its coins button; <paramref name="language"/> is the device's language;
+    /// <paramref name="content"/> a content folder of the test's own.
     /// </summary>
-    public static MatchSceneRig Load(int experience = 0, bool veteran = true, int seed = 7, bool writeProfile = true, bool debug = false, string language = "en") =>
-        Load(MatchScene.Name, MatchScene.Build, experience, veteran, seed, writeProfile, debug, language);
+    public static MatchSceneRig Load(int experience = 0, bool veteran = true, int seed = 7, bool writeProfile = true, bool debug = false, string language = "en", string? content = null) =>
+        Load(MatchScene.Name, MatchScene.Build, experience, veteran, seed, writeProfile, debug, language, content);
 
     /// <summary>Loads the tutorial scene, a match on the tutorial's board with its guidance, for a new player.</summary>
-    public static MatchSceneRig LoadTutorial(int seed = 7) => Load(GameScenes.Tutorial, TutorialScene.Build, 0, false, seed, true, false, "en");
+    public static MatchSceneRig LoadTutorial(int seed = 7) => Load(GameScenes.Tutorial, TutorialScene.Build, 0, false, seed, true, false, "en", null);
 
-    private static MatchSceneRig Load(string scene, Action<GameHost> build, int experience, bool veteran, int seed, bool writeProfile, bool debug, string language)
+    private static MatchSceneRig Load(string scene, Action<GameHost> build, int experience, bool veteran, int seed, bool writeProfile, bool debug, string language, string? content)
     {
-        var rig = new MatchSceneRig(TestHost.Create(seed, language, debug));
+        var rig = new MatchSceneRig(TestHost.Create(seed, language, debug, content: content));
         var host = rig.Host;
         if (writeProfile)
         {

@@ -14,6 +14,25 @@ public sealed class TempContent : IDisposable
         }
     }
 
+    /// <summary>A copy of the whole content folder at <paramref name="source"/>, to be changed by the test.</summary>
+    public static TempContent CopyOf(string source)
+    {
+        var copy = new TempContent();
+        CopyFolder(source, copy.Root);
+        return copy;
+    }
+
+    /// <summary>Copies every file under <paramref name="source"/> to the same place under <paramref name="target"/>.</summary>
+    public static void CopyFolder(string source, string target)
+    {
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+
     /// <summary>The content folder.</summary>
     public string Root { get; }
 

@@ -12,12 +12,12 @@ public sealed class TestHost : IDisposable
     /// <summary>One frame at 60 Hz.</summary>
     public const float Step = 1f / 60f;
 
-    private TestHost(string tempRoot, int seed, string? language, bool debugAids, bool presented)
+    private TestHost(string tempRoot, int seed, string? language, bool debugAids, bool presented, string? content)
     {
         TempRoot = tempRoot;
         Host = new GameHost(new HostOptions
         {
-            ContentRoot = RepositoryPaths.Content,
+            ContentRoot = content ?? RepositoryPaths.Content,
             DataFolder = Path.Combine(tempRoot, "data"),
             ConfigFolder = Path.Combine(tempRoot, "config"),
             Seed = seed,
@@ -37,23 +37,19 @@ public sealed class TestHost : IDisposable
     /// <summary>
     /// Makes a host with a fixed seed and a fresh temporary folder; <paramref name="debugAids"/> is a
     /// debugging run; <paramref name="filesFrom"/> (a folder with "data" and "config" in it) is copied
-    /// there first, as if an earlier run had left it; <paramref name="presented"/> false is a host nobody watches.
+    /// there first, as if an earlier run had left it; <paramref name="presented"/> false is a host nobody watches;
+    /// <paramref name="content"/> replaces the repository's content folder.
     /// </summary>
-    public static TestHost Create(int seed = 1234, string? language = "en", bool debugAids = false, string? filesFrom = null, bool presented = true)
+    public static TestHost Create(int seed = 1234, string? language = "en", bool debugAids = false, string? filesFrom = null, bool presented = true, string? content = null)
     {
         var root = Path.Combine(Path.GetTempPath(), "tinkerworks-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
         if (filesFrom != null)
         {
-            foreach (var file in Directory.GetFiles(filesFrom, "*", SearchOption.AllDirectories))
-            {
-                var copy = Path.Combine(root, Path.GetRelativePath(filesFrom, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-                File.Copy(file, copy);
-            }
+            TempContent.CopyFolder(filesFrom, root);
         }
 
-        return new TestHost(root, seed, language, debugAids, presented);
+        return new TestHost(root, seed, language, debugAids, presented, content);
     }
 
     /// <summary>Steps frames of 1/60 s.</summary>

@@ -1,9 +1,19 @@
+using System.Text.Json;
+
 namespace Tinkerworks.Tests.Support;
 
 /// <summary>Small authored records for rule tests: materials by id, toys, policies.</summary>
 public static class TestRecords
 {
     private static readonly Dictionary<string, GameMaterial> Materials = new(StringComparer.Ordinal);
+
+    private static readonly Lazy<LevelBand[]> Bands = new(() =>
+        JsonSerializer.Deserialize<LevelPolicy>(
+            File.ReadAllText(Path.Combine(RepositoryPaths.Content, "Policies", "default.json")),
+            new JsonSerializerOptions { PropertyNameCaseInsensitive = true })!.Bands);
+
+    /// <summary>The level bands of the authored policy.</summary>
+    public static LevelBand[] AuthoredBands => Bands.Value;
 
     /// <summary>The material of an id (one object per id, as in a scene).</summary>
     public static GameMaterial Material(string id)
@@ -24,9 +34,10 @@ public static class TestRecords
     public static Toy Toy(int value, params (string Id, int Amount)[] recipe) =>
         new("t_test", "Test toy", value, null, recipe.Select(r => Line(r.Id, r.Amount)).ToArray());
 
-    /// <summary>A policy with the thresholds and classes given.</summary>
+    /// <summary>A policy with the thresholds and classes given and the authored level bands.</summary>
     public static LevelPolicy Policy(int[] values, params (string Id, int Start)[] classes) => new()
     {
+        Bands = AuthoredBands,
         Values = values,
         Classes = classes.Select(c => new LevelPolicy.LevelClass { ClassId = c.Id, StartLevel = c.Start }).ToArray(),
     };
