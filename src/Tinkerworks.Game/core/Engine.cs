@@ -218,7 +218,7 @@ public sealed class Engine : Component, IIdleUpdate
         startingTurn = false;
         RefreshTurnState();
         OnTurnStart?.Invoke();
-        if (GameInitializer.FirstGame && CurrentPlayer.IsControllabe())
+        if (WantsHints)
         {
             StopRoutine(EndTurnTimer);
             EndTurnTimer = StartRoutine(EndTurnIndicatorTimer());
@@ -456,8 +456,8 @@ public sealed class Engine : Component, IIdleUpdate
         }
     }
 
-    /// <summary>Whether hints are asked for now: the first game, with the human on turn.</summary>
-    public bool WantsHints => GameInitializer.FirstGame && PlayerCount > 0 && CurrentPlayer.IsControllabe();
+    /// <summary>Whether hints are asked for now: the first game, with the human on turn and free to act (not a skipped turn).</summary>
+    public bool WantsHints => GameInitializer.FirstGame && PlayerCount > 0 && CurrentPlayer.IsControllabe() && PlayerBlockedController.Instance is not { Blocking: true };
 
     /// <summary>Starts a hint's animations afresh and shows it.</summary>
     public void EnableIndicator(TutorialIndicator? indicator)

@@ -71,4 +71,35 @@ public sealed class BlockedTurnTests
         Assert.False(blocked.blockPanel.ActiveSelf);
         Assert.False(blocked.Blocking);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstGamesHintsShowAfterTheRideOnlyInATurnTheHumanMayPlay(bool blocked)
+    {
+        using var match = CardMatch.Load();
+        var (human, engine) = (match.Human, match.Engine);
+
+        // The first game's hints, its tips already seen: plenty of paint asks for the trade hint.
+        GameInitializer.FirstGame = true;
+        try
+        {
+            CardMatch.Give(human, "m_paint", 20);
+            if (blocked)
+            {
+                human.EffectInventory.Add<BlockEffect>(new BlockEffect());
+            }
+
+            match.ToOpponentTurn();
+            match.Rig.Test.FramesUntil(() => engine.CurrentPlayer == human && !match.Rig.Van.HoldsControls, 60 * 60 * 3);
+            match.Rig.Test.Frames(2);
+
+            Assert.Equal(blocked, match.Blocked.Blocking);
+            Assert.Equal(!blocked, engine.TradeResources!.Object.ActiveSelf);
+        }
+        finally
+        {
+            GameInitializer.FirstGame = false;
+        }
+    }
 }

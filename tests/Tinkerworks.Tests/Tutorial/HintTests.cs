@@ -192,7 +192,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void TheEndTurnHintTimerStopsWhenABlockedTurnEndsAndNeverFiresInTheNextTurns()
+    public void TheEndTurnHintTimerNeverRunsInABlockedTurnNorFiresInTheNextTurns()
     {
         using var rig = FirstGame();
         UntilHumanPlays(rig);
@@ -200,7 +200,9 @@ public sealed class HintTests
         EndTurnByHand(rig);
         rig.Test.FramesUntil(() => rig.Engine.CurrentPlayer == rig.Human, 60 * 60 * 3);
         Assert.True(rig.Host.FindAll<PlayerBlockedController>().Single().Blocking);
-        Assert.NotNull(rig.Engine.EndTurnTimer);
+
+        // A skipped turn has nothing to hint at.
+        Assert.Null(rig.Engine.EndTurnTimer);
 
         rig.Test.FramesUntil(() => rig.Engine.CurrentPlayer != rig.Human, 60 * 5);
         Assert.Null(rig.Engine.EndTurnTimer);
