@@ -16,6 +16,9 @@ public abstract class ActionCard
     /// <summary>Raised when any card has been used: (card, target or null, parameters or null).</summary>
     public static event Action<ActionCard, Player?, string[]?>? OnCardUsed;
 
+    /// <summary>Raised when a use is refused because the card cannot act now: (card, language key of the reason).</summary>
+    public static event Action<ActionCard, string>? OnCardRefused;
+
     /// <summary>The card's record.</summary>
     public AssetCard Config { get; set; }
 
@@ -36,6 +39,12 @@ public abstract class ActionCard
 
     /// <summary>Plays the card with the caller's targets and parameters, without a dialog (the opponents' way).</summary>
     public abstract void Use(Player[]? targets, string[]? parameters, Action? onUsageComplete);
+
+    /// <summary>
+    /// Why the card cannot act on <paramref name="target"/> now (the owner for a card that acts on
+    /// its owner), as a language key; null when it can.
+    /// </summary>
+    public virtual string? Refusal(Player? target) => null;
 
     /// <summary>Whether the card acts on its owner only.</summary>
     public abstract bool SelfEffect();
@@ -66,6 +75,19 @@ public abstract class ActionCard
 
     /// <inheritdoc/>
     public override string ToString() => Config.Id;
+
+    /// <summary>Whether the use on <paramref name="target"/> is refused; a refusal is announced with its reason and the card stays.</summary>
+    protected bool Refuse(Player? target)
+    {
+        var reason = Refusal(target);
+        if (reason == null)
+        {
+            return false;
+        }
+
+        OnCardRefused?.Invoke(this, reason);
+        return true;
+    }
 
     /// <summary>The scene dialog of kind <typeparamref name="T"/> on the first of the record's dependencies that carries one.</summary>
     protected T FindDialog<T>()

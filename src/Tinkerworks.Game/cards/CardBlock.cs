@@ -1,6 +1,6 @@
 using Velmora;
 
-/// <summary>The target's next turn is skipped; a second block on a blocked player is used up and still skips one turn.</summary>
+/// <summary>The target's next turn is skipped; a block on a player already blocked is refused and the card kept.</summary>
 public sealed class CardBlock : ActionCard
 {
     private readonly Popup pop;
@@ -32,6 +32,9 @@ public sealed class CardBlock : ActionCard
         targets is not { Length: > 0 } || targets[0].EffectInventory.Get<BlockEffect>() != null ? 0 : targets[0].Inventory.Coins;
 
     /// <inheritdoc/>
+    public override string? Refusal(Player? target) => target?.EffectInventory.Get<BlockEffect>() != null ? "card_refused_blocked" : null;
+
+    /// <inheritdoc/>
     public override bool SelfEffect() => false;
 
     /// <inheritdoc/>
@@ -39,6 +42,11 @@ public sealed class CardBlock : ActionCard
 
     private void Block(Player target, Action? onUsageComplete)
     {
+        if (Refuse(target))
+        {
+            return;
+        }
+
         target.EffectInventory.Add<BlockEffect>(Effect!);
         onUsageComplete?.Invoke();
         TriggerOnActionCardUsed(target, null);

@@ -14,11 +14,12 @@ public sealed class CardBonus : ActionCard
     /// <inheritdoc/>
     public override void Use(Action? onUsageComplete)
     {
-        var effects = Owner.EffectInventory;
-        if (effects.Get<BonusEffect>() != null)
+        if (Refuse(Owner))
         {
             return;
         }
+
+        var effects = Owner.EffectInventory;
 
         if (effects.ConsumeEffect<PenaltyEffect>() == null)
         {
@@ -34,6 +35,9 @@ public sealed class CardBonus : ActionCard
 
     /// <inheritdoc/>
     public override int UseScore(Player[]? targets, string[]? parameters) => 10;
+
+    /// <inheritdoc/>
+    public override string? Refusal(Player? target) => Owner.EffectInventory.Get<BonusEffect>() != null ? "card_refused_bonus_pending" : null;
 
     /// <inheritdoc/>
     public override bool SelfEffect() => true;

@@ -24,7 +24,7 @@ public sealed class CardPenalty : ActionCard
     public override void Use(Player[]? targets, string[]? parameters, Action? onUsageComplete)
     {
         var target = TargetOf(targets);
-        if (target == null || target.EffectInventory.Get<PenaltyEffect>() != null)
+        if (target == null || Refuse(target))
         {
             return;
         }
@@ -40,6 +40,9 @@ public sealed class CardPenalty : ActionCard
 
     /// <inheritdoc/>
     public override int UseScore(Player[]? targets, string[]? parameters) => targets is { Length: > 0 } ? targets[0].Inventory.Coins : 0;
+
+    /// <inheritdoc/>
+    public override string? Refusal(Player? target) => target?.EffectInventory.Get<PenaltyEffect>() != null ? "card_refused_has_penalty" : null;
 
     /// <inheritdoc/>
     public override bool SelfEffect() => false;

@@ -1,7 +1,7 @@
 using Localization;
 using Velmora;
 
-/// <summary>The player-choice dialog of the cards played on one opponent: one row per other player, and Close.</summary>
+/// <summary>The player-choice dialog of the cards played on one opponent: one row per other player (greyed, with the reason, when the card cannot act on it now), and Close.</summary>
 public static class PlayerChoice
 {
     /// <summary>Shows the dialog for <paramref name="card"/>; choosing a player runs <paramref name="onChosen"/> with it and closes the dialog.</summary>
@@ -18,14 +18,22 @@ public static class PlayerChoice
                 continue;
             }
 
+            // A player the card cannot act on now is shown greyed, with the reason.
+            var refusal = card.Refusal(player);
+            var text = refusal == null ? player.Name : player.Name + " – " + LanguageManager.Get(refusal);
             var seat = MatchRecorder.Value(i);
             var item = popup.SetupItem(row, new SetupProperties(true, () =>
             {
                 MatchRecorder.Note(MatchDecision.Target, seat);
                 onChosen(player);
-            }, player.Name));
+            }, text));
             item.playerIndex = i;
             item.ShowPlayerColor();
+            if (item.button != null)
+            {
+                item.button.Interactable = refusal == null;
+            }
+
             row++;
         }
 

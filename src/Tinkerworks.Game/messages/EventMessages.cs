@@ -95,6 +95,16 @@ public sealed class EventMessages : Component
     /// <summary>The first one created.</summary>
     public static EventMessages? Instance { get; private set; }
 
+    /// <summary>Says in a banner why the human's card was refused.</summary>
+    public void ActionCard_OnCardRefused(ActionCard card, string reason)
+    {
+        // Only the human is told: the card stays in the hand and the banner says why, in one line.
+        if (card.Deck?.Player is { } owner && owner.IsControllabe())
+        {
+            ShowKey(reason);
+        }
+    }
+
     /// <summary>Announces a card use: "$" the owner, "#" the card, then its target and what the trade card traded.</summary>
     public void ActionCard_OnCardUsed(ActionCard card, Player? target, string[]? parameters)
     {
@@ -363,6 +373,7 @@ public sealed class EventMessages : Component
         Player.OnToyCreated += Player_OnToyCreated;
         Player.OnResourcesTraded += Player_OnResourcesTraded;
         ActionCard.OnCardUsed += ActionCard_OnCardUsed;
+        ActionCard.OnCardRefused += ActionCard_OnCardRefused;
     }
 
     /// <inheritdoc/>
@@ -384,6 +395,7 @@ public sealed class EventMessages : Component
         Player.OnToyCreated -= Player_OnToyCreated;
         Player.OnResourcesTraded -= Player_OnResourcesTraded;
         ActionCard.OnCardUsed -= ActionCard_OnCardUsed;
+        ActionCard.OnCardRefused -= ActionCard_OnCardRefused;
     }
 
     /// <inheritdoc/>

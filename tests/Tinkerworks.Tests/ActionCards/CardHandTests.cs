@@ -35,7 +35,7 @@ public sealed class CardHandTests
     }
 
     [Fact]
-    public void ARefusedCardClosesTheHandAndStaysInIt()
+    public void ARefusedCardClosesTheHandStaysInItAndABannerSaysWhy()
     {
         using var match = CardMatch.Load();
         var hand = Hand(match);
@@ -48,6 +48,10 @@ public sealed class CardHandTests
         Assert.False(hand.IsOpen);
         Assert.Contains(card, match.Human.Deck.GetCards());
         Assert.Equal(1.5f, match.Human.GetBonusesMultiplier(false));
+
+        // A banner says why, in one line, after the purchase's own.
+        var reason = global::Localization.LanguageManager.Get("card_refused_bonus_pending");
+        match.Rig.Test.FramesUntil(() => match.Rig.Banner.message!.Text == reason, 60 * 10);
     }
 
     [Theory]

@@ -94,6 +94,8 @@ public sealed class CardKindTests
             var refused = match.Buy(match.Human, Cards.CardPenaltyId);
             CardMatch.UseFromHand(refused);
             Choose(match, first);
+            Assert.True(match.Choice.IsShown, "the greyed row took the click");
+            match.Choice.ClosePanel();
             Assert.Same(refused, match.Human.Deck.GetCards().Single());
         });
 
@@ -104,23 +106,46 @@ public sealed class CardKindTests
         Assert.False(match.Choice.IsShown);
     }
 
-    [Fact]
-    public void ASecondBlockOnABlockedOpponentIsUsedUp()
+    [Theory]
+    [InlineData(Cards.CardBlockId, "already blocked")]
+    [InlineData(Cards.CardPenaltyId, "already has a penalty")]
+    public void AnOpponentTheCardCannotAffectIsGreyedWithTheReasonAndARefusedUseKeepsTheCard(string id, string reason)
     {
         using var match = CardMatch.Load();
-        var target = match.Opponents[1];
-        Watch(() =>
+        var (target, other) = (match.Opponents[1], match.Opponents[0]);
+        var refusals = new List<string>();
+        Action<ActionCard, string> onRefused = (_, key) => refusals.Add(key);
+        ActionCard.OnCardRefused += onRefused;
+        try
         {
-            CardMatch.UseFromHand(match.Buy(match.Human, Cards.CardBlockId));
-            Choose(match, target);
-            var effect = target.EffectInventory.Get<BlockEffect>();
-            CardMatch.UseFromHand(match.Buy(match.Human, Cards.CardBlockId));
-            Choose(match, target);
-            Assert.Same(effect, target.EffectInventory.Get<BlockEffect>());
-        });
+            Watch(() =>
+            {
+                CardMatch.UseFromHand(match.Buy(match.Human, id));
+                Choose(match, target);
+                var effect = id == Cards.CardBlockId ? (Effect?)target.EffectInventory.Get<BlockEffect>() : target.EffectInventory.Get<PenaltyEffect>();
+                Assert.NotNull(effect);
 
-        Assert.Equal(0, match.Human.Deck.GetCardsCount());
-        Assert.Equal(new[] { "c_block " + target.Name, "c_block " + target.Name }, used);
+                var second = match.Buy(match.Human, id);
+                CardMatch.UseFromHand(second);
+                var rows = match.Choice.items.Where(i => i.Object.ActiveSelf).ToDictionary(i => i.text!.Text, i => i.button!.Interactable);
+                Assert.Equal(new Dictionary<string, bool> { [target.Name + " – " + reason] = false, [other.Name] = true, [match.Opponents[2].Name] = true }, rows);
+
+                // The greyed row takes no click; a use on the target all the same is refused and keeps the card.
+                Choose(match, target);
+                Assert.True(match.Choice.IsShown);
+                match.Choice.ClosePanel();
+                second.Use(new[] { target }, null, () => match.Human.Deck.RemoveCard(second));
+                Assert.Same(second, match.Human.Deck.GetCards().Single());
+                Assert.Same(effect, id == Cards.CardBlockId ? target.EffectInventory.Get<BlockEffect>() : target.EffectInventory.Get<PenaltyEffect>());
+            });
+        }
+        finally
+        {
+            ActionCard.OnCardRefused -= onRefused;
+        }
+
+        Assert.Equal(new[] { id + " " + target.Name }, used);
+        Assert.Single(refusals);
     }
 
     [Theory]
@@ -435,7 +460,7 @@ public sealed class CardKindTests
     }
 
     private static void Choose(CardMatch match, Player player) =>
-        match.Choice.items.First(i => i.Object.ActiveSelf && i.text!.Text == player.Name).button!.Click();
+        match.Choice.items.First(i => i.Object.ActiveSelf && i.text!.Text.StartsWith(player.Name, StringComparison.Ordinal)).button!.Click();
 
     private static Button Button(PickResources picker, string name) => CardMatch.ButtonOn(picker.panel, name);
 
