@@ -96,11 +96,21 @@ public sealed class GameWindow : IDisposable
     /// <summary>
     /// Runs until the window closes, the game quits, or <paramref name="frames"/> frames ran;
     /// <paramref name="presses"/> are keys pressed in given frames; with <paramref name="recordFolder"/>
-    /// every frame is saved there as a numbered PNG file. Returns the exit code.
+    /// every frame is saved there as a numbered PNG file; <paramref name="chosenFrameRate"/> holds the
+    /// frames to that many a second. Returns the exit code.
     /// </summary>
-    public int Run(int? frames, string? screenshotPath, IReadOnlyList<(Key Key, int Frame)> presses, string? recordFolder = null)
+    public int Run(int? frames, string? screenshotPath, IReadOnlyList<(Key Key, int Frame)> presses, string? recordFolder = null, int? chosenFrameRate = null)
     {
         var fixedStep = frames != null;
+
+        // A chosen frame rate is kept by this loop, which looks at the window's events while it
+        // waits; the resting pace is left out then.
+        if (chosenFrameRate != null)
+        {
+            capFrameRate = false;
+            Raylib.SetTargetFPS(0);
+        }
+
         long frame = 0;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
@@ -127,8 +137,14 @@ public sealed class GameWindow : IDisposable
                 continue;
             }
 
+            var started = Raylib.GetTime();
             Step(fixedStep ? FixedStep : MathF.Min(Raylib.GetFrameTime(), LongestStep));
             StartupTrace.FirstFrameShown();
+            if (chosenFrameRate is { } rate)
+            {
+                input.WaitFor(started + (1.0 / rate), host.Input);
+            }
+
             if (last)
             {
                 break;

@@ -86,4 +86,4 @@ if (options.UiMapPath != null)
     window.Map = new UiMap(options.UiMapPath);
 }
 
-return window.Run(options.Frames, options.ScreenshotPath, options.Presses, options.RecordFolder);
+return window.Run(options.Frames, options.ScreenshotPath, options.Presses, options.RecordFolder, options.FrameRate);

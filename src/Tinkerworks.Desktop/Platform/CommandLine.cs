@@ -7,12 +7,13 @@ public sealed record CommandLine
 {
     /// <summary>The text printed for --help and after a bad argument.</summary>
     public const string Usage =
-        "usage: Tinkerworks [--version] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR]\n" +
+        "usage: Tinkerworks [--version] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--frame-rate N] [--autoplay] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR]\n" +
         "  --version           print the game's version and exit\n" +
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed the random source (replays a match)\n" +
         "  --frames N          run N frames, then exit (with --screenshot: 60 by default)\n" +
         "  --screenshot FILE   after the last frame, save the window as a PNG file\n" +
+        "  --frame-rate N      hold the frames to N a second (a slow machine's pace); input between frames still counts\n" +
         "  --press KEY@FRAME   press a key in that frame (repeatable), e.g. --press T@30\n" +
         "  --autoplay          watch a match that plays itself, your seat too (starts in the match; nothing is stored)\n" +
         "  --debug             show the debugging aids (the match's +25$ button, key G); a match they were used in stores nothing\n" +
@@ -28,6 +29,9 @@ public sealed record CommandLine
 
     /// <summary>The scene to start in, or null for the first one.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>Frames a second to hold the window to, or null for the usual 60.</summary>
+    public int? FrameRate { get; init; }
 
     /// <summary>The random seed, or null for a clock seed.</summary>
     public int? Seed { get; init; }
@@ -79,6 +83,9 @@ public sealed record CommandLine
                     break;
                 case "--frames":
                     result = result with { Frames = Number(args, ref i, min: 1) };
+                    break;
+                case "--frame-rate":
+                    result = result with { FrameRate = Number(args, ref i, min: 1) };
                     break;
                 case "--scene":
                     result = result with { Scene = Value(args, ref i) };

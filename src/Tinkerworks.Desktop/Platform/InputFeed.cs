@@ -4,16 +4,26 @@ using Tinkerworks.Runtime;
 
 namespace Tinkerworks.Desktop.Platform;
 
-/// <summary>Copies Raylib's input of the frame into the host's input state.</summary>
+/// <summary>
+/// Copies the window's input into the host's input state. Key presses come from the window's
+/// queue of pressed keys, so a key pressed and let go between two frames still counts once
+/// (held keys are let go when the window no longer reports them down). Raylib keeps only the
+/// mouse button's state, so between frames of a capped frame rate the window is asked for its
+/// events often (<see cref="WaitFor"/>): a short click then still falls between two looks.
+/// </summary>
 public sealed class InputFeed
 {
     // Editing keys repeat while held, as they do in every text field.
     private static readonly Key[] Repeating = { Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Up, Key.Down };
 
+    // How long the wait for the next frame sleeps between two looks at the window's events.
+    private const double LookEverySeconds = 0.004;
+
     private readonly (Key Key, KeyboardKey Raylib)[] keys;
     private readonly bool[] repeats;
+    private readonly Key?[] byRaylib;
 
-    /// <summary>Builds the key table once.</summary>
+    /// <summary>Builds the key tables once.</summary>
     public InputFeed()
     {
         var list = new List<(Key, KeyboardKey)>();
@@ -24,13 +34,40 @@ public sealed class InputFeed
 
         keys = list.ToArray();
         repeats = new bool[keys.Length];
+        var highest = (int)KeyboardKey.KpEnter;
+        foreach (var (_, raylib) in keys)
+        {
+            highest = Math.Max(highest, (int)raylib);
+        }
+
+        byRaylib = new Key?[highest + 1];
         for (var i = 0; i < keys.Length; i++)
         {
             repeats[i] = Array.IndexOf(Repeating, keys[i].Key) >= 0;
+            if (keys[i].Raylib != KeyboardKey.Null)
+            {
+                byRaylib[(int)keys[i].Raylib] = keys[i].Key;
+            }
+        }
+
+        byRaylib[(int)KeyboardKey.KpEnter] = Key.Enter;
+    }
+
+    /// <summary>
+    /// Waits until <paramref name="until"/> (the window's clock, seconds), looking at the window's
+    /// events every few milliseconds meanwhile; each look is fed once, the last one by the next frame's <see cref="Feed"/>.
+    /// </summary>
+    public void WaitFor(double until, InputState input)
+    {
+        for (var now = Raylib.GetTime(); now < until; now = Raylib.GetTime())
+        {
+            Feed(input);
+            Raylib.WaitTime(Math.Min(LookEverySeconds, until - now));
+            Raylib.PollInputEvents();
         }
     }
 
-    /// <summary>Feeds pointer, keys, typed text and wheel of this frame.</summary>
+    /// <summary>Feeds pointer, keys, typed text and wheel since the last look at the window's events.</summary>
     public void Feed(InputState input)
     {
         var pointer = Raylib.GetMousePosition();
@@ -45,23 +82,27 @@ public sealed class InputFeed
             input.ReleasePointer(pointer);
         }
 
-        for (var i = 0; i < keys.Length; i++)
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            var key = keys[i].Raylib;
-            if (Raylib.IsKeyPressed(key) || (repeats[i] && Raylib.IsKeyPressedRepeat(key)))
+            if (code < byRaylib.Length && byRaylib[code] is { } pressed)
             {
-                input.PressKey(keys[i].Key);
-            }
-
-            if (Raylib.IsKeyReleased(key))
-            {
-                input.ReleaseKey(keys[i].Key);
+                input.PressKey(pressed);
             }
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        for (var i = 0; i < keys.Length; i++)
         {
-            input.PressKey(Key.Enter);
+            var (key, raylib) = keys[i];
+            if (repeats[i] && Raylib.IsKeyPressedRepeat(raylib))
+            {
+                input.PressKey(key);
+            }
+
+            // Let go once the window no longer has it down: also a key pressed and let go since the last look.
+            if (input.IsHeld(key) && !Raylib.IsKeyDown(raylib) && !(key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter)))
+            {
+                input.ReleaseKey(key);
+            }
         }
 
         Span<char> pair = stackalloc char[2];

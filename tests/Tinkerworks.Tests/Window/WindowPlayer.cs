@@ -152,6 +152,13 @@ public sealed class WindowPlayer : IDisposable
         Frames(2);
     }
 
+    /// <summary>Presses and lets go of a key at once, in one go of the X server: both reach the game between the same two looks at its events.</summary>
+    public void Tap(string key)
+    {
+        steps.Add("tap " + key);
+        XTools.Run("xdotool", "keydown", key, "keyup", key);
+    }
+
     /// <summary>Opens a drop-down list, clicks its row <paramref name="option"/> and waits for the list to close.</summary>
     public void Choose(string dropdown, int option)
     {
