@@ -10,6 +10,7 @@ public sealed class AutoplaySummary
     private readonly List<int> turns = new();
     private readonly SortedDictionary<int, int> wins = new();
     private readonly SortedDictionary<string, int> toys = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, int> toyMatches = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, int> bought = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, int> played = new(StringComparer.Ordinal);
 
@@ -42,6 +43,13 @@ public sealed class AutoplaySummary
         turns.Add(result.PlayTurns);
         wins[result.WinnerSeat] = wins.GetValueOrDefault(result.WinnerSeat) + 1;
         Merge(toys, result.ToysMade);
+        foreach (var (toy, count) in result.ToysMade)
+        {
+            if (count > 0)
+            {
+                toyMatches[toy] = toyMatches.GetValueOrDefault(toy) + 1;
+            }
+        }
         Merge(bought, result.CardsBought);
         Merge(played, result.CardsPlayed);
         foreach (var fault in result.Faults)
@@ -66,10 +74,27 @@ public sealed class AutoplaySummary
             F("play turns per match: median {0}, max {1}", sorted.Count == 0 ? 0 : sorted[sorted.Count / 2], sorted.Count == 0 ? 0 : sorted[^1]),
             "wins per seat (0 is the human's): " + Join(wins.Select(p => (p.Key < 0 ? "none" : p.Key.ToString(Invariant), p.Value))),
             "toys made: " + Join(toys.Select(p => (p.Key, p.Value))),
+            "share of matches in which each toy was made: " + Join(toyMatches.Select(p => (p.Key, Percent(p.Value)))),
+            "share of wins per seat: " + Join(wins.Where(p => p.Key >= 0).Select(p => (p.Key.ToString(Invariant), Percent(p.Value)))) + SeatSpread(),
             "cards bought: " + Join(bought.Select(p => (p.Key, p.Value))),
             "cards played: " + Join(played.Select(p => (p.Key, p.Value))),
             F("thief visits: {0} ({1:F1} per match); ordinary trades: {2}", ThiefVisits, (double)ThiefVisits / Math.Max(1, Matches), Trades),
         };
+    }
+
+    /// <summary>Of each toy, the number of matches in which it was made at least once.</summary>
+    public IReadOnlyDictionary<string, int> ToyMatches => toyMatches;
+
+    /// <summary>Wins per seat (-1: no winner).</summary>
+    public IReadOnlyDictionary<int, int> Wins => wins;
+
+    private string Percent(int count) => F("{0:F1} %", 100.0 * count / Math.Max(1, Matches));
+
+    // The most wins of a seat over the fewest, the figure that says whether the seats are fair.
+    private string SeatSpread()
+    {
+        var seats = wins.Where(p => p.Key >= 0).Select(p => p.Value).ToList();
+        return seats.Count < 2 ? string.Empty : F(" (most over fewest: {0:F2})", (double)seats.Max() / Math.Max(1, seats.Min()));
     }
 
     private static void Merge(SortedDictionary<string, int> into, Dictionary<string, int> counts)
@@ -83,6 +108,12 @@ public sealed class AutoplaySummary
     private static string Join(IEnumerable<(string Name, int Count)> counts)
     {
         var text = string.Join(", ", counts.Select(c => c.Name + " " + c.Count.ToString(Invariant)));
+        return text.Length == 0 ? "none" : text;
+    }
+
+    private static string Join(IEnumerable<(string Name, string Share)> shares)
+    {
+        var text = string.Join(", ", shares.Select(c => c.Name + " " + c.Share));
         return text.Length == 0 ? "none" : text;
     }
 

@@ -30,6 +30,11 @@ public sealed class AutoplayTests
 
         Assert.Empty(summary.Faults);
 
+        // Every toy is within reach: each is made in some of the matches, and the bench prints the shares.
+        Assert.All(new ContentLibrary(run.Runner.Host.Resources).Toys, toy => Assert.True(summary.ToyMatches.GetValueOrDefault(toy.ToyId) > 0, toy.ToyId + " was never made"));
+        Assert.Contains(summary.Lines(SoakStep, 4), l => l.StartsWith("share of matches in which each toy was made: ", StringComparison.Ordinal) && l.Contains(" %", StringComparison.Ordinal));
+        Assert.Contains(summary.Lines(SoakStep, 4), l => l.StartsWith("share of wins per seat: ", StringComparison.Ordinal) && l.Contains("most over fewest", StringComparison.Ordinal));
+
         // The matches went through everything the ledger books.
         Assert.True(summary.Trades > 0 && summary.ThiefVisits > 0);
         var played = summary.Lines(SoakStep, 4).Single(l => l.StartsWith("cards played:", StringComparison.Ordinal));

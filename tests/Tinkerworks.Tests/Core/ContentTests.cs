@@ -39,6 +39,15 @@ public sealed class ContentTests : IDisposable
         });
     }
 
+    // The tutorial hands out its materials; a match's board must sell them all.
+    [Fact]
+    public void EveryMaterialOfEveryToyIsSoldOnTheMatchBoard()
+    {
+        const string layout = "workshop";
+        var sold = content.Layout(layout).Blocks.Select(b => b.Material?.Id).ToHashSet();
+        Assert.All(content.Toys, toy => Assert.All(toy.Cost, c => Assert.True(sold.Contains(c.Material.Id), $"{toy.ToyId} needs {c.Material.Id}, which no shop of the {layout} board sells")));
+    }
+
     [Fact]
     public void TheLevelClassesAreLanguageKeys()
     {
