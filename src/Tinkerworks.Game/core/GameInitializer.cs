@@ -133,6 +133,7 @@ public sealed class GameInitializer : Component
         }
         RemoveColor(human.Color);
 
+        GiveOpponentsOtherPortraits();
         var opponentExperience = OpponentExperience(experience);
         for (var i = 0; i < playerCount - 1; i++)
         {
@@ -240,6 +241,39 @@ public sealed class GameInitializer : Component
         {
             players[i].Color = PlayerMarks.SafeColor(players[i].Color, palette, safePalette);
             players[i].Mark = i;
+        }
+    }
+
+    // No opponent wears the picture the player chose: one that does gets a picture nobody wears.
+    private void GiveOpponentsOtherPortraits()
+    {
+        var worn = new HashSet<string>(StringComparer.Ordinal) { localPlayer.Info.AvatarPath };
+        foreach (var opponent in otherPlayers)
+        {
+            worn.Add(opponent.Info.AvatarPath);
+        }
+
+        foreach (var opponent in otherPlayers)
+        {
+            if (opponent.Info.AvatarPath != localPlayer.Info.AvatarPath)
+            {
+                continue;
+            }
+
+            var free = Host.Resources.LoadAllSprites(CustomizationScreenBuilder.AvatarFolder)
+                .Where(p => p.Path != Constants.DefaultAvatar && !worn.Contains(p.Path))
+                .OrderBy(p => p.Path, StringComparer.Ordinal)
+                .FirstOrDefault();
+            if (free == null)
+            {
+                return;
+            }
+
+            var info = opponent.Info;
+            info.Avatar = free;
+            info.AvatarPath = free.Path;
+            opponent.Info = info;
+            worn.Add(free.Path);
         }
     }
 

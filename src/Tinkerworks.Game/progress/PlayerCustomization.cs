@@ -25,6 +25,9 @@ public sealed class PlayerCustomization : Component
     /// <summary>The colour swatches.</summary>
     public ColorToggle[] colors = Array.Empty<ColorToggle>();
 
+    /// <summary>The avatar cells' toggles, by the path of their picture.</summary>
+    public Dictionary<string, Toggle> avatars = new(StringComparer.Ordinal);
+
     private bool isDirty;
 
     // The last leave could not write the file: the change stays marked across re-enabling.
@@ -87,6 +90,28 @@ public sealed class PlayerCustomization : Component
         info.AvatarSource = Constants.DefaultAvatarSource;
         localProfile.Info = info;
         isDirty = true;
+    }
+
+    /// <summary>An avatar cell turned on by the player: its picture becomes the profile's.</summary>
+    public void OnAvatarToggle(string path, Sprite? picture, bool on)
+    {
+        if (showingProfile || !on)
+        {
+            return;
+        }
+
+        SelectAvatar(path);
+        SelectAvatar(picture);
+        UpdateAvatar();
+    }
+
+    /// <summary>Marks the cell of the profile's picture.</summary>
+    public void UpdateAvatarToggle()
+    {
+        if (avatars.TryGetValue(localProfile.Info.AvatarPath, out var toggle))
+        {
+            toggle.IsOn = true;
+        }
     }
 
     /// <summary>Sets the avatar picture only; the stored path and source decide what is saved.</summary>
@@ -179,6 +204,7 @@ public sealed class PlayerCustomization : Component
         {
             UpdateToggle();
             UpdateAvatar();
+            UpdateAvatarToggle();
             UpdateName();
         }
         finally

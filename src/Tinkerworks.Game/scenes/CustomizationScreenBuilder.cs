@@ -103,24 +103,24 @@ public static class CustomizationScreenBuilder
         var pictures = host.Resources.LoadAllSprites(AvatarFolder).OrderBy(p => p.Path != Constants.DefaultAvatar).ToArray();
         var grid = SceneWidgets.Place(window, "Avatars", Vector2.Zero, new Vector2(24f, 100f), new Vector2(280f, 136f));
         grid.AddComponent<GridLayout>(SwatchGrid);
+
+        // A toggle per picture, one on at a time, as the colour swatches: the chosen one is marked.
+        var group = grid.AddComponent<ToggleGroup>();
         foreach (var picture in pictures)
         {
             var path = picture.Path;
             var cell = grid.CreateChild("Avatar " + picture.Name);
-            var button = cell.AddComponent<Button>(b =>
+            var toggle = cell.AddComponent<Toggle>(t =>
             {
-                b.Color = WorkshopPalette.PaperShade;
-                b.Tooltip = picture.Name;
+                t.Color = WorkshopPalette.PaperShade;
+                t.Group = group;
+                t.Tooltip = picture.Name;
             });
             var face = cell.CreateChild("Picture");
             face.Rect.Stretch(4f);
             face.AddComponent<Image>(i => i.Sprite = picture);
-            button.OnClicked.AddSceneListener(() =>
-            {
-                customization.SelectAvatar(path);
-                customization.SelectAvatar(picture);
-                customization.UpdateAvatar();
-            });
+            toggle.OnValueChanged.AddSceneListener(on => customization.OnAvatarToggle(path, picture, on));
+            customization.avatars[path] = toggle;
         }
     }
 

@@ -5,6 +5,22 @@ namespace Tinkerworks.Tests.Match;
 public sealed class MatchSetupTests
 {
     [Theory]
+    [InlineData("Textures/Avatars/avatar_1")]
+    [InlineData("Textures/Avatars/avatar_3")]
+    [InlineData("Textures/Avatars/avatar_5")]
+    public void NoOpponentWearsThePictureThePlayerChose(string avatar)
+    {
+        using var rig = MatchSceneRig.Load();
+        PlayerInfoBuilder.SavePlayer(Constants.LocalPlayerFile, new PlayerInfo("Ada", Color.FromHex("#3A6FD8"), null, avatar, Constants.DefaultAvatarSource));
+        rig.Start();
+
+        var worn = rig.Engine.GetPlayers().Select(p => p.Profile!.Info.AvatarPath).ToList();
+        Assert.Equal(avatar, worn[0]);
+        Assert.Equal(worn.Count, worn.Distinct().Count());
+        Assert.All(rig.Engine.GetPlayers().Skip(1), p => Assert.Equal(p.Profile!.Info.AvatarPath, p.Profile.Info.Avatar!.Path));
+    }
+
+    [Theory]
     [InlineData(120, 4, 75)]
     [InlineData(180, 5, 100)]
     [InlineData(630, 10, 125)]

@@ -82,6 +82,7 @@ public sealed class CustomizationScreenTests : IDisposable
         Assert.Equal("Ada", screen.nameField!.Text);
         Assert.Equal("Textures/Avatars/avatar_1", screen.avatar!.Sprite?.Path);
         Assert.Equal([screen.colors[2]], screen.colors.Where(c => c.Toggle!.IsOn));
+        Assert.Equal(["Textures/Avatars/avatar_1"], screen.avatars.Where(a => a.Value.IsOn).Select(a => a.Key));
 
         overlay.Open();
         host.Frames(2);
@@ -103,7 +104,8 @@ public sealed class CustomizationScreenTests : IDisposable
 
         screen.colors[0].Toggle!.IsOn = true;
         screen.nameField!.Text = "Bob";
-        Button("Avatar default").Click();
+        ClickOn(host.Host.FindAll<Toggle>().Single(t => t.Object.Name == "Avatar default"));
+        Assert.Equal(["Textures/Avatars/default"], screen.avatars.Where(a => a.Value.IsOn).Select(a => a.Key));
         Done(overlay);
 
         var saved = PlayerInfoBuilder.LoadPlayer(host.PlayerFile);
@@ -228,6 +230,18 @@ public sealed class CustomizationScreenTests : IDisposable
         host.Host.Input.PressKey(key);
         host.Frames(1);
         host.Host.Input.ReleaseKey(key);
+    }
+
+    // A click with the pointer in the middle of a widget, the press and the release in two frames.
+    private void ClickOn(Widget widget)
+    {
+        var pixel = host.Host.Screen.ToPixels(widget.ScreenRect.Center, new System.Numerics.Vector2(1280f, 720f));
+        host.Host.Input.MovePointer(pixel);
+        host.Frames(1);
+        host.Host.Input.PressPointer(pixel);
+        host.Frames(1);
+        host.Host.Input.ReleasePointer(pixel);
+        host.Frames(1);
     }
 
     private Button Button(string name) =>
