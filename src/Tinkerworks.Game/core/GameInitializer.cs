@@ -227,6 +227,9 @@ public sealed class GameInitializer : Component
         {
             // No file yet is a new player's normal state, not a fault.
             Log.Info(NoPlayerFileYet);
+            var info = localPlayer.Info;
+            info.Name = ContentLibrary.DefaultPlayerName(info.Name);
+            localPlayer.Info = info;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or FormatException)
         {

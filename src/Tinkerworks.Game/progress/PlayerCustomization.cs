@@ -195,7 +195,7 @@ public sealed class PlayerCustomization : Component
             }
 
             var fallback = defaultProfile.Info;
-            localProfile.Info = new PlayerInfo(fallback.Name, fallback.FavoriteColor, fallback.Avatar, Constants.DefaultAvatar, Constants.DefaultAvatarSource);
+            localProfile.Info = new PlayerInfo(ContentLibrary.DefaultPlayerName(fallback.Name), fallback.FavoriteColor, fallback.Avatar, Constants.DefaultAvatar, Constants.DefaultAvatarSource);
             isDirty = true;
         }
 

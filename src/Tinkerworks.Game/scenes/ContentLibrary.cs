@@ -143,6 +143,27 @@ public sealed class ContentLibrary
     /// <summary>The colour-blind palette: one stand-in per player colour, in the same order.</summary>
     public List<Color> SafePlayerColors() => Colors("safeColors");
 
+    /// <summary>
+    /// The name a new player has until they choose one: the authored one in the language in use,
+    /// <paramref name="authored"/> itself while no language is loaded.
+    /// </summary>
+    public static string DefaultPlayerName(string authored)
+    {
+        if (!Component.IsAlive(Localization.LanguageManager.Instance))
+        {
+            return authored;
+        }
+
+        try
+        {
+            return Localization.LanguageManager.Get("player_default_name");
+        }
+        catch (Localization.NoKeyFound)
+        {
+            return authored;
+        }
+    }
+
     /// <summary>The human's profile as the scene holds it before the player file is read.</summary>
     public PlayerProfile HumanProfile() => Profile(ReadObject("Records/players")["human"], isHuman: true);
 

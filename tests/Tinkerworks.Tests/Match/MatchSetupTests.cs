@@ -92,13 +92,16 @@ public sealed class MatchSetupTests
         Assert.Equal(rig.Initializer.playerCount, players.Length);
     }
 
-    [Fact]
-    public void WithoutAPlayerFileTheMatchStillStartsWithTheScenesProfile()
+    [Theory]
+    [InlineData("en", "Player")]
+    [InlineData("de", "Spieler")]
+    [InlineData("ru", "Игрок")]
+    public void WithoutAPlayerFileTheMatchStillStartsWithTheScenesProfileNamedInTheLanguage(string language, string name)
     {
         using var capture = new LogCapture();
-        using var rig = MatchSceneRig.Load(writeProfile: false).Start();
+        using var rig = MatchSceneRig.Load(writeProfile: false, language: language).Start();
 
-        Assert.Equal("Player", rig.Human.Name);
+        Assert.Equal(name, rig.Human.Name);
         Assert.Empty(capture.Messages(LogLevel.Error));
         Assert.True(capture.Contains(LogLevel.Information, GameInitializer.NoPlayerFileYet));
         Assert.Equal(0, rig.Engine.gamePhaseIndex);
