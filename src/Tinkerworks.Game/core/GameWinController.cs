@@ -155,9 +155,10 @@ public sealed class GameWinController : Component, IRetranslatable
         panel?.SetActive(true);
     }
 
-    /// <summary>Play again: the same scene, opponents and settings, through the loading screen; the random source goes on, so the draw is new.</summary>
+    /// <summary>Play again: the same scene, opponents and settings, through the loading screen, on a new seed drawn from this one.</summary>
     public void PlayAgain() => Leave(() =>
     {
+        Host.Random.Reseed(Host.Random.Range(1, int.MaxValue));
         Host.Preferences.SetString(AsyncLoaderButton.NextSceneKey, Host.Scenes.Current!.Name);
         Host.Scenes.Load(GameScenes.Loading);
     });

@@ -73,6 +73,7 @@ public sealed class EndOfMatchTests
             rig.Host.Scenes.Register(GameScenes.Loading, LoadingScene.Build);
             var client = LocalAdsClient.For(rig.Host);
             var engine = rig.Engine;
+            var seed = rig.Host.Random.Seed;
             rig.Pay(rig.Engine.GetPlayer(1), rig.Win.WinValue);
             rig.FinishReward();
             rig.Test.Seconds(2f);
@@ -87,6 +88,7 @@ public sealed class EndOfMatchTests
             {
                 // A new match, through the loading screen, with nobody at the target.
                 Assert.NotSame(engine, rig.Engine);
+                Assert.NotEqual(seed, rig.Host.Random.Seed);
                 Assert.False(GameWinController.GameIsWon);
                 Assert.All(rig.Engine.GetPlayers(), p => Assert.Equal(0, p.Inventory.Coins));
             }
