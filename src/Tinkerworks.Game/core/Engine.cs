@@ -457,7 +457,7 @@ public sealed class Engine : Component, IIdleUpdate
     }
 
     /// <summary>Whether hints are asked for now: the first game, with the human on turn and free to act (not a skipped turn).</summary>
-    public bool WantsHints => GameInitializer.FirstGame && PlayerCount > 0 && CurrentPlayer.IsControllabe() && PlayerBlockedController.Instance is not { Blocking: true };
+    public bool WantsHints => GameInitializer.FirstGame && PlayerCount > 0 && Turn.HumanOnTurn && Turn.Phase != TurnPhase.Blocked;
 
     /// <summary>Starts a hint's animations afresh and shows it.</summary>
     public void EnableIndicator(TutorialIndicator? indicator)
