@@ -7,10 +7,14 @@ using Tinkerworks.Startup;
 //   time   [--runs N] [--builds N] [--game FOLDER]   launch to first frame of both, in turns, and the ratio
 //   stress [--launches N] [--parallel N] [--builds N] [--game FOLDER] [--bare] [--x-probe]
 //          launches to the first frame while builds keep the machine busy; counts crashes
+//   idle   [--seconds N] [--game FOLDER] [--minimize]   CPU per second of the idle main menu beside
+//          a bare window drawing at the same cap; --minimize also measures the game minimised
+//          (needs xdotool and a window manager on the display)
 const string Usage = "usage: Tinkerworks.Startup time [--runs N] [--builds N] [--game FOLDER]\n" +
-    "       Tinkerworks.Startup stress [--launches N] [--parallel N] [--builds N] [--game FOLDER] [--bare] [--x-probe]";
+    "       Tinkerworks.Startup stress [--launches N] [--parallel N] [--builds N] [--game FOLDER] [--bare] [--x-probe]\n" +
+    "       Tinkerworks.Startup idle [--seconds N] [--game FOLDER] [--minimize]";
 
-if (args.Length == 0 || args[0] is not ("time" or "stress"))
+if (args.Length == 0 || args[0] is not ("time" or "stress" or "idle"))
 {
     Console.Error.WriteLine(Usage);
     return 2;
@@ -25,7 +29,7 @@ if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironment
 var options = new Dictionary<string, string?>(StringComparer.Ordinal);
 for (var i = 1; i < args.Length; i++)
 {
-    var flag = args[i] is "--bare" or "--x-probe";
+    var flag = args[i] is "--bare" or "--x-probe" or "--minimize";
     if (!args[i].StartsWith("--", StringComparison.Ordinal) || (!flag && i + 1 >= args.Length))
     {
         Console.Error.WriteLine(Usage);
@@ -45,6 +49,11 @@ try
     string Game() => options.TryGetValue("--game", out var folder)
         ? Path.Combine(Path.GetFullPath(folder!), "Tinkerworks")
         : Repository.Publish("src/Tinkerworks.Desktop", "Tinkerworks", Path.Combine(temp, "game"));
+
+    if (args[0] == "idle")
+    {
+        return Idle.Run(Game(), bare, Number("--seconds", 60), options.ContainsKey("--minimize"), temp) ? 0 : 1;
+    }
 
     if (args[0] == "time")
     {
