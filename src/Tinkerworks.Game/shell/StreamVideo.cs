@@ -2,9 +2,9 @@ using System.Collections;
 using Tinkerworks.Runtime;
 
 /// <summary>
-/// The main menu's video panel: it gets the clip ready, waits for it a little, then shows its
-/// frames in the panel's picture and plays it; the replay button plays it again. Until the clip
-/// plays, and in its place when it cannot, the panel shows the clip's first frame as a still.
+/// The main menu's video panel: it gets the clip ready, waits for it as long as it takes, then
+/// shows its frames in the panel's picture and plays it; the replay button plays it again. Until
+/// the clip plays, and in its place when it cannot, the panel shows the clip's first frame as a still.
 /// </summary>
 public sealed class StreamVideo : Component
 {
@@ -14,7 +14,7 @@ public sealed class StreamVideo : Component
     /// <summary>The player of the clip.</summary>
     public VideoPlayer? videoPlayer;
 
-    /// <summary>How long the play routine waits for the clip to be ready, in real seconds.</summary>
+    /// <summary>After how long a clip still not ready is logged as slow, in real seconds; the wait goes on.</summary>
     public float prepareSeconds = 1f;
 
     private Routine? playing;
@@ -36,17 +36,24 @@ public sealed class StreamVideo : Component
         var player = videoPlayer!;
         player.Prepare();
 
-        // A clip that takes longer than the wait, or cannot be read at all, leaves the still up.
+        // A clip that cannot be read leaves the still up; one that is slow (a busy machine) is
+        // waited for in the background, with the still up meanwhile, and plays once it is ready.
         var waited = 0f;
-        while (!player.IsPrepared && player.Error == null && waited < prepareSeconds)
+        var said = false;
+        while (!player.IsPrepared && player.Error == null)
         {
             yield return null;
             waited += Time.UnscaledDeltaTime;
+            if (!said && waited >= prepareSeconds)
+            {
+                said = true;
+                Log.Info($"Video: the clip was not ready after {prepareSeconds:0.#} s; the panel shows its first picture until it is");
+            }
         }
 
         if (!player.IsPrepared)
         {
-            Log.Info($"Video: {player.Error ?? $"the clip was not ready after {prepareSeconds:0.#} s"}; the panel shows its first picture");
+            Log.Info($"Video: {player.Error}; the panel shows its first picture");
             player.Stop();
             yield break;
         }

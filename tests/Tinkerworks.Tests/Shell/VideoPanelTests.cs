@@ -65,17 +65,20 @@ public sealed class VideoPanelTests : IDisposable
     }
 
     [Fact]
-    public void AClipStillNotReadyAfterTheWaitLeavesTheStillUpAndSaysSoOnce()
+    public void AClipStillNotReadyAfterTheWaitKeepsTheStillUpSaysSoOnceAndPlaysWhenItIsReady()
     {
         var decoder = Use(new FakeVideoDecoder(10, readyAtOnce: false));
 
-        test.Seconds(video.prepareSeconds + 0.5f);
-        decoder.Ready = true;
-        test.Frames(5);
-
+        test.Seconds((3f * video.prepareSeconds) + 0.5f);
         Assert.Null(Frames.Texture);
         Assert.False(Player.IsPlaying);
-        Assert.True(decoder.Disposed);
+        Assert.False(decoder.Disposed);
+
+        decoder.Ready = true;
+        test.Frames(2);
+
+        Assert.True(Player.IsPlaying);
+        Assert.Same(Player.Texture, Frames.Texture);
         Assert.Single(log.Messages(LogLevel.Information), m => m.StartsWith("Video: the clip was not ready", StringComparison.Ordinal));
     }
 
