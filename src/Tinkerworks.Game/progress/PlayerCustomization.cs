@@ -22,6 +22,9 @@ public sealed class PlayerCustomization : Component
     /// <summary>Edits the profile's name.</summary>
     public InputField? nameField;
 
+    /// <summary>Letters of the name used of those allowed, beside the field's title.</summary>
+    public Label? nameCounter;
+
     /// <summary>The colour swatches.</summary>
     public ColorToggle[] colors = Array.Empty<ColorToggle>();
 
@@ -71,6 +74,7 @@ public sealed class PlayerCustomization : Component
     /// <summary>Takes a new name.</summary>
     public void OnNameUpdate(string name)
     {
+        UpdateNameCounter();
         if (showingProfile)
         {
             return;
@@ -169,6 +173,21 @@ public sealed class PlayerCustomization : Component
         {
             nameField.Text = localProfile.Info.Name;
         }
+
+        UpdateNameCounter();
+    }
+
+    /// <summary>Shows how many letters of the limit the name uses; at the limit in the warning colour.</summary>
+    public void UpdateNameCounter()
+    {
+        if (nameCounter == null || nameField == null || nameField.CharacterLimit <= 0)
+        {
+            return;
+        }
+
+        var used = nameField.Text.Length;
+        nameCounter.Text = used.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + nameField.CharacterLimit.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        nameCounter.Color = used >= nameField.CharacterLimit ? WorkshopPalette.Danger : WorkshopPalette.InkSoft;
     }
 
     /// <inheritdoc/>

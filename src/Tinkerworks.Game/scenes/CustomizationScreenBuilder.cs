@@ -148,6 +148,9 @@ public static class CustomizationScreenBuilder
         });
         input.OnValueChanged.AddSceneListener(customization.OnNameUpdate);
         customization.nameField = input;
+
+        // The limit shows as the name is typed: letters used of those allowed, in the warning colour once reached.
+        customization.nameCounter = Label(window, "NameCount", new Vector2(528f, 68f), new Vector2(88f, 24f), 16f, TextAlignment.Right);
     }
 
     private static void BuildSwatches(SceneObject window, List<Color> colors, PlayerCustomization customization)

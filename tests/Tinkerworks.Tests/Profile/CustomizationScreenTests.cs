@@ -118,6 +118,25 @@ public sealed class CustomizationScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheNameFieldShowsItsLimitAsTheNameIsTyped()
+    {
+        SaveExisting();
+        var overlay = OpenMenu();
+        var screen = overlay.customization;
+        overlay.Open();
+        host.Frames(1);
+        Assert.Equal("3 / 16", screen.nameCounter!.Text);
+
+        ClickOn(screen.nameField!);
+        host.Host.Input.Type("bcdefghijklmnopqrstu");
+        host.Frames(1);
+
+        Assert.Equal("Adabcdefghijklmn", screen.nameField!.Text);
+        Assert.Equal("16 / 16", screen.nameCounter.Text);
+        Assert.Equal(WorkshopPalette.Danger, screen.nameCounter.Color);
+    }
+
+    [Fact]
     public void ClickingTheCardOpensTheScreen()
     {
         SaveExisting();
