@@ -20,6 +20,7 @@ public static class MainMenuScene
     {
         ("Play", "menu_play", Key.Enter),
         ("Tutorial", "menu_tutorial", Key.T),
+        ("HowToPlay", "tutorial_help", Key.H),
         ("Leaderboard", "menu_leaderboard", Key.L),
         ("Achievements", "menu_achievements", Key.A),
         ("Settings", "menu_settings", Key.S),
@@ -142,6 +143,7 @@ public static class MainMenuScene
         buttons["Play"].OnClicked.AddSceneListener(() => loader.OnClick(MatchScene.Name));
         buttons["Tutorial"].OnClicked.AddSceneListener(() => loader.OnClick(GameScenes.Tutorial));
         buttons["Settings"].OnClicked.AddSceneListener(settings.Open);
+        buttons["HowToPlay"].OnClicked.AddSceneListener(TutorialHelpBuilder.BuildCard(host).buttonClick);
         buttons["MoreGames"].OnClicked.AddSceneListener(services.GetComponent<MoreApps>()!.Button);
         buttons["Quit"].OnClicked.AddSceneListener(host.Quit);
         services.AddComponent<MainMenuUIManager>(m =>

@@ -3,7 +3,7 @@ using Tinkerworks.Runtime;
 
 /// <summary>
 /// Builds the match's "≡" button at the top right and the pause menu it opens (Resume, Settings,
-/// Return to menu) with the settings screen, each on a canvas above the match's dialogs.
+/// How to play, Return to menu) with the settings screen, each on a canvas above the match's dialogs.
 /// </summary>
 public static class PauseMenuBuilder
 {
@@ -25,7 +25,7 @@ public static class PauseMenuBuilder
         var settings = SettingsScreenBuilder.Build(host, SettingsSortOrder);
         var root = SceneWidgets.Canvas(host, "PauseMenu", MenuSortOrder);
         root.GetComponent<Canvas>()!.BlocksShortcutsBelow = true;
-        var sheet = DialogWidgets.Dialog(SceneWidgets.Modal(root, "Backdrop"), new Vector2(420f, 316f));
+        var sheet = DialogWidgets.Dialog(SceneWidgets.Modal(root, "Backdrop"), new Vector2(420f, 384f));
         DialogWidgets.Title(sheet, "match_paused");
 
         var menu = root.AddComponent<PauseMenu>(p =>
@@ -36,7 +36,8 @@ public static class PauseMenuBuilder
         });
         Entry(sheet, 0, "Resume", "button_resume", Key.Escape, WorkshopPalette.Accent).OnClicked.AddSceneListener(menu.Resume);
         Entry(sheet, 1, "Settings", "menu_settings", Key.S, WorkshopPalette.Paper).OnClicked.AddSceneListener(menu.OpenSettings);
-        Entry(sheet, 2, "ReturnToMenu", "button_return_to_menu", Key.Q, WorkshopPalette.Paper).OnClicked.AddSceneListener(menu.ReturnToMenu);
+        Entry(sheet, 2, "HowToPlay", "tutorial_help", Key.H, WorkshopPalette.Paper).OnClicked.AddSceneListener(TutorialHelpBuilder.BuildCard(host).buttonClick);
+        Entry(sheet, 3, "ReturnToMenu", "button_return_to_menu", Key.Q, WorkshopPalette.Paper).OnClicked.AddSceneListener(menu.ReturnToMenu);
         root.SetActive(false);
 
         BuildMenuButton(canvas).OnClicked.AddSceneListener(menu.Pause);

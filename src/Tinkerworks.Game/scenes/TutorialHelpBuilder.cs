@@ -3,13 +3,13 @@ using Localization;
 using Tinkerworks.Runtime;
 
 /// <summary>
-/// The tutorial's "How to play" button at the top right and the help card it opens: the game in
-/// five lines, each with its picture.
+/// The "How to play" card, the game in five lines each with its picture, opened from the main
+/// menu, the pause menu and the tutorial's button at the top right.
 /// </summary>
 public static class TutorialHelpBuilder
 {
-    /// <summary>Canvas order of the card: above the tutorial's end panel.</summary>
-    public const int SortOrder = 25;
+    /// <summary>Canvas order of the card: above the tutorial's end panel and the pause menu.</summary>
+    public const int SortOrder = 35;
 
     private static readonly Vector2 TopRight = new(1f, 0f);
 
@@ -23,8 +23,19 @@ public static class TutorialHelpBuilder
         ("Sprites/coin", "tutorial_help_goal"),
     };
 
-    /// <summary>Builds the button on <paramref name="canvas"/> and the hidden card; gives the button's object.</summary>
+    /// <summary>Builds the tutorial's button on <paramref name="canvas"/> and the hidden card; gives the button's object.</summary>
     public static SceneObject Build(GameHost host, SceneObject canvas)
+    {
+        var obj = SceneWidgets.Place(canvas, "HowToPlay", TopRight, new Vector2(-200f, 16f), new Vector2(176f, 52f));
+        var button = SceneWidgets.TranslatedButton(obj, "tutorial_help", WorkshopPalette.Paper, WorkshopPalette.Ink, 18f);
+        button.Shortcut = Key.H;
+        obj.AddComponent<TranslatedTooltip>(t => t.key = "tutorial_help");
+        button.OnClicked.AddSceneListener(BuildCard(host).buttonClick);
+        return obj;
+    }
+
+    /// <summary>Builds the hidden card on a canvas of its own; its Close and a button given its <see cref="TutorialMenuUI.buttonClick"/> show and hide it.</summary>
+    public static TutorialMenuUI BuildCard(GameHost host)
     {
         var card = SceneWidgets.Canvas(host, "TutorialHelp", SortOrder);
         card.GetComponent<Canvas>()!.BlocksShortcutsBelow = true;
@@ -41,15 +52,9 @@ public static class TutorialHelpBuilder
         }
 
         var close = DialogWidgets.Button(dialog, "Close", "button_close", new Vector2(0f, -24f), Key.Escape, WorkshopPalette.Accent);
-        card.SetActive(false);
-
-        var obj = SceneWidgets.Place(canvas, "HowToPlay", TopRight, new Vector2(-200f, 16f), new Vector2(176f, 52f));
-        var button = SceneWidgets.TranslatedButton(obj, "tutorial_help", WorkshopPalette.Paper, WorkshopPalette.Ink, 18f);
-        button.Shortcut = Key.H;
-        obj.AddComponent<TranslatedTooltip>(t => t.key = "tutorial_help");
-        var menu = obj.AddComponent<TutorialMenuUI>(m => m.tutorialMenu = card);
-        button.OnClicked.AddSceneListener(menu.buttonClick);
+        var menu = card.AddComponent<TutorialMenuUI>(m => m.tutorialMenu = card);
         close.OnClicked.AddSceneListener(menu.buttonClick);
-        return obj;
+        card.SetActive(false);
+        return menu;
     }
 }

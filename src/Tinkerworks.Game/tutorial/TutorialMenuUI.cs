@@ -1,6 +1,6 @@
 using Tinkerworks.Runtime;
 
-/// <summary>The tutorial's help card behind its button.</summary>
+/// <summary>The "How to play" card, shown and hidden by the buttons that open it and by its Close.</summary>
 public sealed class TutorialMenuUI : Component
 {
     /// <summary>The help card.</summary>

@@ -23,7 +23,7 @@ public sealed class MainMenuSceneTests
         Assert.Contains("Tinkerworks", labels);
 
         var buttons = Column(test).Children.Select(c => (c.Name, c.GetComponent<Button>()!)).ToList();
-        Assert.Equal(new[] { "Play", "Tutorial", "Leaderboard", "Achievements", "Settings", "MoreGames", "Quit" }, buttons.Select(b => b.Name));
+        Assert.Equal(new[] { "Play", "Tutorial", "HowToPlay", "Leaderboard", "Achievements", "Settings", "MoreGames", "Quit" }, buttons.Select(b => b.Name));
         Assert.All(buttons, b => Assert.True(b.Item2.Interactable, b.Name));
         Assert.Equal("Play (Enter)", buttons[0].Item2.Tooltip);
         Assert.All(buttons, b => Assert.EndsWith(")", b.Item2.Tooltip));

@@ -109,6 +109,28 @@ public sealed class SettingsScreenTests
         Assert.Equal(settings.windowSizes.Length + 1, settings.windowSizeList.Options.Count);
     }
 
+    [Theory]
+    [InlineData(GameScenes.MainMenu)]
+    [InlineData(MatchScene.Name)]
+    public void HowToPlayOpensFromTheMainMenuAndThePauseMenuAndClosesWithEscape(string scene)
+    {
+        using var rig = ShellRig.Start(scene);
+        if (scene == MatchScene.Name)
+        {
+            rig.Press(Key.Escape);
+            Assert.True(rig.One<PauseMenu>().IsOpen);
+        }
+
+        var card = rig.Host.Roots.Single(r => r.Name == "TutorialHelp");
+        Assert.False(card.ActiveSelf);
+        rig.Press(Key.H);
+        Assert.True(card.ActiveSelf);
+        Assert.Contains(rig.Host.FindAll<Label>(), l => l.Object.Name == "Line4" && l.Text == LanguageManager.Get("tutorial_help_goal"));
+
+        rig.Press(Key.Escape);
+        Assert.False(card.ActiveSelf);
+    }
+
     [Fact]
     public void ThePauseMenuStopsTheMatchOpensTheSameSettingsAndLeadsBackOrToTheMenu()
     {
