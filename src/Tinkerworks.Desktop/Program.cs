@@ -44,6 +44,7 @@ using var host = new GameHost(new HostOptions
     ConfigFolder = folders.Config,
     Seed = options.Seed,
     DebugAids = options.Debug,
+    PlaysVideo = options.Frames == null,
 });
 
 // The window opens the way the player left it, unless the command line asks for a size.

@@ -29,10 +29,22 @@ public sealed class StreamVideo : Component
     }
 
     /// <inheritdoc/>
-    protected override void Start() => playing = StartRoutine(Play());
+    protected override void Start() => playing = StartRoutine(Play(firstShow: true));
 
-    private IEnumerator Play()
+    private IEnumerator Play(bool firstShow = false)
     {
+        // The decoder's programs start only once the panel's first frame is on the screen, and not
+        // at all in a scripted run, which keeps the first picture.
+        if (firstShow)
+        {
+            yield return null;
+        }
+
+        if (!Host.Options.PlaysVideo)
+        {
+            yield break;
+        }
+
         var player = videoPlayer!;
         player.Prepare();
 

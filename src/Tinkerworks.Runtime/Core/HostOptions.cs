@@ -36,6 +36,9 @@ public sealed record HostOptions
     /// </summary>
     public bool Presented { get; init; } = true;
 
+    /// <summary>Whether clips are decoded and played; a scripted run of a fixed number of frames shows their first picture.</summary>
+    public bool PlaysVideo { get; init; } = true;
+
     /// <summary>Screen size in pixels at start.</summary>
     public int ScreenWidth { get; init; } = 1280;
 

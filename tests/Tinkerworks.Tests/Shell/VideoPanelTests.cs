@@ -42,8 +42,12 @@ public sealed class VideoPanelTests : IDisposable
     {
         Use(new FakeVideoDecoder(10, readyAtOnce: true));
 
+        // The decoder is asked nothing before the first frame is shown.
         test.Frames(1);
+        Assert.False(Player.IsPlaying);
+        Assert.Null(Frames.Texture);
 
+        test.Frames(1);
         Assert.True(Player.IsPlaying);
         Assert.Same(Player.Texture, Frames.Texture);
     }
@@ -86,7 +90,9 @@ public sealed class VideoPanelTests : IDisposable
     public void FramesComeAtTheClipsRateAndTheLastOneStays()
     {
         Use(new FakeVideoDecoder(6, readyAtOnce: true));
-        test.Frames(1);
+
+        // Asked in the second frame, the clip shows its first frame in the third.
+        test.Frames(3);
         Assert.Equal(1, Player.FramesShown);
 
         // At 60 frames a second a 30-frame clip moves on every second frame.
