@@ -185,9 +185,9 @@ public static class MatchesBench
         }
     }
 
-    private static string Content() => AppFolders.FindContent(AppContext.BaseDirectory);
+    internal static string Content() => AppFolders.FindContent(AppContext.BaseDirectory);
 
-    private static T Option<T>(IReadOnlyList<string> args, string name, T fallback)
+    internal static T Option<T>(IReadOnlyList<string> args, string name, T fallback)
         where T : IParsable<T>
     {
         for (var i = 0; i < args.Count - 1; i++)

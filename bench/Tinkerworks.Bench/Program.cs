@@ -9,10 +9,16 @@ using Tinkerworks.Runtime;
 // Measures the start scene (or the scene named as the first argument) against a bare Raylib-cs
 // loop drawing the same primitives, in one run and one window, with the frame cap off. It needs
 // a display (Xvfb will do). "matches N" plays N headless matches instead (no display needed);
-// "rides N" counts the allocating frames of N rides of the supply truck and the thief.
+// "rides N" counts the allocating frames of N rides of the supply truck and the thief; "duel N"
+// plays N headless matches of one Expert against three Normal opponents.
 if (args.Length > 0 && args[0] == "matches")
 {
     return MatchesBench.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "duel")
+{
+    return DuelBench.Run(args);
 }
 
 if (args.Length > 0 && args[0] == "rides")

@@ -36,6 +36,9 @@ public sealed record AutoplayOptions
     /// <summary>Keeps every action of the match as a line of text.</summary>
     public bool RecordActions { get; init; }
 
+    /// <summary>Per seed, the seats the Expert plays (one bit per seat); none for the difficulty setting.</summary>
+    public Func<int, int>? ExpertSeats { get; init; }
+
     /// <summary>Called after the first frame, with the match set up and its first turn started.</summary>
     public Action<Engine>? MatchStarted { get; init; }
 }

@@ -52,6 +52,7 @@ public sealed class AutoplayRunner : IDisposable
         var result = new MatchResult { Seed = seed };
         logged.Clear();
         GameInitializer.Autoplay = true;
+        GameInitializer.ExpertSeats = options.ExpertSeats?.Invoke(seed);
         var wall = Stopwatch.StartNew();
         var startTime = host.Clock.Time;
         var startFrame = host.Clock.FrameCount;
@@ -93,6 +94,7 @@ public sealed class AutoplayRunner : IDisposable
             observer.Dispose();
             host.Scenes.LoadNow(IdleScene);
             GameInitializer.Autoplay = wasAutoplay;
+            GameInitializer.ExpertSeats = null;
         }
 
         if (options.StopAtPlayTurn == null)
@@ -140,6 +142,10 @@ public sealed class AutoplayRunner : IDisposable
     /// <summary>Steps a frame, after passing the idle frames before it that end before <paramref name="until"/>.</summary>
     private void Step(MatchObserver observer, double until)
     {
+        // Game time does not run on while an Expert thinks: a window shows the thinking as
+        // the opponent's waits, a headless match waits for it, so a seed plays one match
+        // whatever the machine's load.
+        ExpertThinker.WaitForShared();
         var start = Stopwatch.GetTimestamp();
         if (options.PassIdleFrames)
         {

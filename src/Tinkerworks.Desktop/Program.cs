@@ -55,6 +55,7 @@ GameScenes.Register(host);
 StartupTrace.Mark("host ready");
 
 GameInitializer.Autoplay = options.Autoplay;
+DifficultySetting.RunOverride = options.Difficulty;
 var scene = options.Scene ?? (options.Autoplay ? MatchScene.Name : host.Scenes.All[0].Name);
 if (!host.Scenes.CanLoad(scene))
 {

@@ -7,7 +7,7 @@ public sealed record CommandLine
 {
     /// <summary>The text printed for --help and after a bad argument.</summary>
     public const string Usage =
-        "usage: Tinkerworks [--version] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--frame-rate N] [--autoplay] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR]\n" +
+        "usage: Tinkerworks [--version] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--frame-rate N] [--autoplay] [--difficulty normal|expert] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR]\n" +
         "  --version           print the game's version and exit\n" +
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed the random source (replays a match)\n" +
@@ -17,6 +17,7 @@ public sealed record CommandLine
         "  --press KEY@FRAME   press a key in that frame (repeatable), e.g. --press T@30\n" +
         "  --autoplay          watch a match that plays itself, your seat too (starts in the match; nothing is stored)\n" +
         "  --debug             show the debugging aids (the match's +25$ button, key G); a match they were used in stores nothing\n" +
+        "  --difficulty D      the opponents for this run, normal or expert, whatever the settings say (not stored)\n" +
         "  --startup-trace FILE  write the timeline of the start, up to the first frame, to FILE\n" +
         "  --ui-map FILE       after every frame, write the visible widgets and pawn spots with their window pixels to FILE (JSON)\n" +
         "  --record-frames DIR   save every frame as DIR/frame_NNNNN.png (with --frames, for clips of the game)";
@@ -56,6 +57,9 @@ public sealed record CommandLine
 
     /// <summary>Whether the debugging aids are shown.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>The opponents' difficulty for this run, or null for the one chosen in the settings.</summary>
+    public Difficulty? Difficulty { get; init; }
 
     /// <summary>Whether only the usage was asked for.</summary>
     public bool ShowHelp { get; init; }
@@ -101,6 +105,15 @@ public sealed record CommandLine
                     break;
                 case "--debug":
                     result = result with { Debug = true };
+                    break;
+                case "--difficulty":
+                    var text = Value(args, ref i);
+                    result = result with
+                    {
+                        Difficulty = DifficultySetting.TryParse(text, out var difficulty)
+                            ? difficulty
+                            : throw new FormatException($"--difficulty needs normal or expert, not '{text}'"),
+                    };
                     break;
                 case "--record-frames":
                     result = result with { RecordFolder = Value(args, ref i) };

@@ -9,10 +9,11 @@ using Tinkerworks.Runtime;
 /// </summary>
 public sealed class AiPlayer : Player
 {
-    private const float PawnDelay = 1f;
-    private const float TurnStartDelay = 4f;
-    private const float ActionDelay = 2f;
-    private const float TradeDelay = 1f;
+    // The visible pace of a computer turn, which the Expert keeps too.
+    internal const float PawnDelay = 1f;
+    internal const float TurnStartDelay = 4f;
+    internal const float ActionDelay = 2f;
+    internal const float TradeDelay = 1f;
     private const float ActChance = 0.5f;
     private const int PurchaseDraws = 10;
     private const int PurchaseBelow = 5;

@@ -16,6 +16,12 @@ public sealed class GameInitializer : Component
     /// </summary>
     public static bool Autoplay;
 
+    /// <summary>
+    /// The seats the Expert plays, one bit per seat (seat 0 only in a demonstration); none lets
+    /// the difficulty setting decide: every opponent, or none.
+    /// </summary>
+    public static int? ExpertSeats;
+
     /// <summary>The match tunables; its level policy goes to every player's progress.</summary>
     public GameSettings gameSettings = null!;
 
@@ -123,7 +129,10 @@ public sealed class GameInitializer : Component
         var resumed = recorder?.Resumed;
         var experience = resumed?.Experience ?? PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey);
         var humanProgress = new PlayerProgress(policy, experience);
-        Player human = Autoplay ? new AiPlayer(engine, humanProgress) : new HumanPlayer(engine, humanProgress);
+        var expertSeats = ExpertSeats ?? (DifficultySetting.Current(Host.Preferences) == Difficulty.Expert ? ~1 : 0);
+        Player Computer(int seat, PlayerProgress progress) =>
+            (expertSeats & (1 << seat)) != 0 ? new ExpertPlayer(engine, progress) : new AiPlayer(engine, progress);
+        Player human = Autoplay ? Computer(0, humanProgress) : new HumanPlayer(engine, humanProgress);
         human.Profile = localPlayer;
         human.Color = resumed != null && ColorText.TryParseHtml("#" + resumed.Color, out var saved) ? saved : localPlayer.Info.FavoriteColor;
         players[0] = human;
@@ -137,10 +146,8 @@ public sealed class GameInitializer : Component
         var opponentExperience = OpponentExperience(experience);
         for (var i = 0; i < playerCount - 1; i++)
         {
-            var opponent = new AiPlayer(engine, new PlayerProgress(policy, opponentExperience))
-            {
-                Profile = otherPlayers[i],
-            };
+            var opponent = Computer(i + 1, new PlayerProgress(policy, opponentExperience));
+            opponent.Profile = otherPlayers[i];
             players[i + 1] = opponent;
             var favourite = otherPlayers[i].Info.FavoriteColor;
             if (IsAvailalbe(favourite))

@@ -84,7 +84,7 @@ public sealed class MatchRules
     /// <summary>Per toy, its coin value.</summary>
     public int[] ToyValues { get; }
 
-    /// <summary>Per toy, its id, for log lines.</summary>
+    /// <summary>Per toy, its name, for log lines.</summary>
     public string[] ToyNames { get; }
 
     /// <summary>The materials of the card price lines.</summary>
@@ -107,6 +107,9 @@ public sealed class MatchRules
 
     /// <summary>The match tunables.</summary>
     public MatchTunables Tunables { get; }
+
+    /// <summary>Per pawn spot, its name on the board, for log lines; empty when the rules were made by hand.</summary>
+    public string[] SpotNames { get; init; } = Array.Empty<string>();
 
     /// <summary>Number of pawn spots.</summary>
     public int Spots => SpotMaterials.Length;
@@ -185,14 +188,17 @@ public sealed class MatchRules
             toyMaterials,
             toyAmounts,
             toys.Select(t => t.Value).ToArray(),
-            toys.Select(t => t.ToyId).ToArray(),
+            toys.Select(t => t.ToyName).ToArray(),
             cardMaterials,
             cardAmounts,
             cards,
             trade.ToArray(),
             levelBonus,
             engine.SetupScheme.Scheme,
-            tunables);
+            tunables)
+        {
+            SpotNames = spots.Select(s => s.Object.Name).ToArray(),
+        };
     }
 
     /// <summary>The model's kind of a card id.</summary>

@@ -124,6 +124,12 @@ public sealed class NormalPolicy
             return;
         }
 
+        PlayPasses(seat);
+    }
+
+    /// <summary>The passes of a play turn: each one that did something earns another.</summary>
+    public void PlayPasses(int seat)
+    {
         var credit = 1;
         while (credit > 0)
         {

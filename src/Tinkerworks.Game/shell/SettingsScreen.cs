@@ -4,8 +4,9 @@ using Tinkerworks.Runtime;
 
 /// <summary>
 /// The settings screen, an overlay on the menu and on the match's pause menu: the language (every
-/// text switches at once), full screen, the window size and the colour-blind marks, and the
-/// master, effects and music volumes and mute. Each change applies at once and is remembered in the preferences.
+/// text switches at once), full screen, the window size and the colour-blind marks, the master,
+/// effects and music volumes and mute, and the opponents' difficulty. Each change applies at once
+/// (the difficulty from the next match on) and is remembered in the preferences.
 /// </summary>
 public sealed class SettingsScreen : Component
 {
@@ -44,6 +45,9 @@ public sealed class SettingsScreen : Component
 
     private int shownSoundRevision = -1;
     private AccessSettings? access;
+
+    /// <summary>The list of difficulties: how the computer opponents play.</summary>
+    public Dropdown? difficultyList;
 
     // The sizes in the list: those offered, and the window's own when it is none of them.
     private readonly List<(int Width, int Height)> listedSizes = new();
@@ -91,6 +95,15 @@ public sealed class SettingsScreen : Component
         if (index >= 0 && index < listedSizes.Count)
         {
             Host.Display.SetWindowSize(listedSizes[index].Width, listedSizes[index].Height);
+        }
+    }
+
+    /// <summary>Stores the difficulty at <paramref name="index"/> of the list; the next match plays it.</summary>
+    public void OnDifficultyChosen(int index)
+    {
+        if (index >= 0 && index < DifficultySetting.All.Length)
+        {
+            DifficultySetting.Store(Host.Preferences, DifficultySetting.All[index]);
         }
     }
 
@@ -187,6 +200,17 @@ public sealed class SettingsScreen : Component
 
             windowSizeList.SetValueWithoutNotify(listedSizes.IndexOf(Host.Display.WindowSize));
             windowSizeList.Interactable = !Host.Display.Fullscreen;
+        }
+
+        if (difficultyList != null)
+        {
+            difficultyList.Options.Clear();
+            foreach (var difficulty in DifficultySetting.All)
+            {
+                difficultyList.Options.Add(new DropdownOption(LanguageManager.Get(DifficultySetting.LanguageKey(difficulty))));
+            }
+
+            difficultyList.SetValueWithoutNotify(Array.IndexOf(DifficultySetting.All, DifficultySetting.Current(Host.Preferences)));
         }
     }
 }

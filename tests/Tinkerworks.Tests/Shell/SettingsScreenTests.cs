@@ -99,6 +99,49 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void TheDifficultyChosenIsStoredAndTheNextMatchPlaysItsOpponents()
+    {
+        using var rig = ShellRig.Start();
+        var settings = Open(rig);
+        Assert.Equal(["Normal", "Expert"], settings.difficultyList!.Options.Select(o => o.Text));
+        Assert.Equal(0, settings.difficultyList.Value);
+
+        rig.Choose(settings.difficultyList, 1);
+        Assert.Equal("expert", rig.Host.Preferences.GetString(DifficultySetting.Key));
+        rig.Host.Scenes.LoadNow(MatchScene.Name);
+        rig.Test.Frames(2);
+        var players = rig.One<Engine>().GetPlayers();
+        Assert.IsType<HumanPlayer>(players[0]);
+        Assert.All(players.Skip(1), p => Assert.IsType<ExpertPlayer>(p));
+
+        DifficultySetting.Store(rig.Host.Preferences, Difficulty.Normal);
+        rig.Host.Scenes.LoadNow(MatchScene.Name);
+        rig.Test.Frames(2);
+        Assert.All(rig.One<Engine>().GetPlayers().Skip(1), p => Assert.IsType<AiPlayer>(p));
+    }
+
+    [Theory]
+    [InlineData("expert", null, Difficulty.Expert)]
+    [InlineData("EXPERT", null, Difficulty.Expert)]
+    [InlineData("normal", Difficulty.Expert, Difficulty.Expert)]
+    [InlineData("hard", null, Difficulty.Normal)]
+    [InlineData("", null, Difficulty.Normal)]
+    public void TheStoredDifficultyHoldsUnlessTheRunFixesItsOwn(string stored, Difficulty? run, Difficulty expected)
+    {
+        using var rig = ShellRig.Start();
+        rig.Host.Preferences.SetString(DifficultySetting.Key, stored);
+        DifficultySetting.RunOverride = run;
+        try
+        {
+            Assert.Equal(expected, DifficultySetting.Current(rig.Host.Preferences));
+        }
+        finally
+        {
+            DifficultySetting.RunOverride = null;
+        }
+    }
+
+    [Fact]
     public void AWindowOfASizeNotOfferedIsListedToo()
     {
         using var rig = ShellRig.Start();
