@@ -129,7 +129,9 @@ public sealed class GameInitializer : Component
         var resumed = recorder?.Resumed;
         var experience = resumed?.Experience ?? PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey);
         var humanProgress = new PlayerProgress(policy, experience);
-        var expertSeats = ExpertSeats ?? (DifficultySetting.Current(Host.Preferences) == Difficulty.Expert ? ~1 : 0);
+        // The tutorial's opponents stay the ones its script was written for.
+        var expert = DifficultySetting.Current(Host.Preferences) == Difficulty.Expert && !Component.IsAlive(TutorialGamePlay.Instance);
+        var expertSeats = ExpertSeats ?? (expert ? ~1 : 0);
         Player Computer(int seat, PlayerProgress progress) =>
             (expertSeats & (1 << seat)) != 0 ? new ExpertPlayer(engine, progress) : new AiPlayer(engine, progress);
         Player human = Autoplay ? Computer(0, humanProgress) : new HumanPlayer(engine, humanProgress);

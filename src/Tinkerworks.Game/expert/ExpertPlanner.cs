@@ -108,7 +108,10 @@ public sealed class ExpertPlanner
     /// <summary>
     /// Plays one imagined future of <paramref name="move"/> from <paramref name="root"/> and
     /// gives its worth for <paramref name="seat"/>: 1 for a win, 0 for a loss; a future without
-    /// a winner at the horizon gives the share of the lead in coins.
+    /// a winner at the horizon gives the share of the lead in coins. The worth is the win and
+    /// not the lead in coins: only the first to the target sum counts, so a move that slows the
+    /// one about to win (a block, a penalty, a raid) is worth more than coins of one's own late
+    /// in a match, and a lead says nothing of how near the others are.
     /// </summary>
     public double Rollout(MatchState root, int seat, in ExpertMove move, ulong seed)
     {

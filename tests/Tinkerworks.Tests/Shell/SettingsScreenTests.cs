@@ -114,6 +114,11 @@ public sealed class SettingsScreenTests
         Assert.IsType<HumanPlayer>(players[0]);
         Assert.All(players.Skip(1), p => Assert.IsType<ExpertPlayer>(p));
 
+        // The tutorial's script keeps its own opponents.
+        rig.Host.Scenes.LoadNow(GameScenes.Tutorial);
+        rig.Test.Frames(2);
+        Assert.All(rig.One<Engine>().GetPlayers().Skip(1), p => Assert.IsType<AiPlayer>(p));
+
         DifficultySetting.Store(rig.Host.Preferences, Difficulty.Normal);
         rig.Host.Scenes.LoadNow(MatchScene.Name);
         rig.Test.Frames(2);
