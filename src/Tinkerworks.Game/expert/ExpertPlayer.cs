@@ -208,7 +208,7 @@ public sealed class ExpertPlayer : Player
     private ExpertMove Decide()
     {
         var count = thinker.MoveCount;
-        if (count == 0)
+        if (count == 0 || !ReferenceEquals(thinker.Owner, this))
         {
             return ExpertMove.End;
         }
