@@ -183,7 +183,7 @@ public sealed class ExpertPlayer : Player
         var budget = engine.ValidAction(ActionConstants.SetupPawn) ? FuturesPerDecision : Math.Min(FuturesPerDecision, FuturesPerTurn - turnFutures);
         var perMove = count <= 1 ? 1 : Math.Clamp(budget / count, LeastFuturesPerMove, MostFuturesPerMove);
         turnFutures += perMove * count;
-        pending = new Pending(seat, count, perMove, RolloutRandom.Mix((ulong)(engine.Host.Options.Seed ?? 0)) ^ RolloutRandom.Mix(((ulong)seat << 32) | (uint)decisions++));
+        pending = new Pending(seat, count, perMove, RolloutRandom.Mix((ulong)engine.Host.Random.Seed) ^ RolloutRandom.Mix(((ulong)seat << 32) | (uint)decisions++));
         Thought();
     }
 
