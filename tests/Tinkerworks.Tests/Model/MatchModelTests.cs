@@ -3,8 +3,8 @@ namespace Tinkerworks.Tests.Model;
 /// <summary>The model's rules on a small board: two materials, three tiles, two pawn spots, one toy.</summary>
 public sealed class MatchModelTests
 {
-    private const int Paint = 0;
-    private const int Wool = 1;
+    private const int Paint = ModelFixture.Paint;
+    private const int Wool = ModelFixture.Wool;
 
     [Theory]
     [InlineData(12, 5, 4, 6, 3, 4)]
@@ -141,24 +141,6 @@ public sealed class MatchModelTests
         Assert.True(model.CountOf(1, Wool) >= 1);
     }
 
-    private static MatchModel Model(int players = 3, float levelBonus = 0f, int thiefInterval = 10, int target = 75, int supply = 1)
-    {
-        var rules = new MatchRules(
-            ["m_paint", "m_wool"],
-            [Paint, Paint, Wool],
-            [[0], [0], [0, 1]],
-            [[Paint, Wool], [Wool]],
-            [[Paint, Wool]],
-            [[2, 1]],
-            [10],
-            ["t_test"],
-            [Wool],
-            [1],
-            [CardKind.Bonus],
-            [Paint, Wool],
-            Enumerable.Repeat(levelBonus, players).ToArray(),
-            players == 2 ? "0110" : "012210",
-            new MatchTunables(supply, -1f, thiefInterval, 5, 4, target, false));
-        return new MatchModel(rules, new RolloutRandom(7));
-    }
+    private static MatchModel Model(int players = 3, float levelBonus = 0f, int thiefInterval = 10, int target = 75, int supply = 1) =>
+        ModelFixture.Model(players, levelBonus, thiefInterval, target, supply);
 }
