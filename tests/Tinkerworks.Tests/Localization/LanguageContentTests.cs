@@ -17,6 +17,8 @@ public sealed class LanguageContentTests
         "key_backspace",
         "bonus",
         "c_bonus",
+        "difficulty_normal",
+        "difficulty_expert",
         "endgame_xp",
         "match_menu",
         "menu_tutorial",
