@@ -26,4 +26,7 @@ public static class PreferenceKeys
 
     /// <summary>The window's size, "WxH".</summary>
     public const string WindowSize = DisplaySettings.WindowSizeKey;
+
+    /// <summary>The opponents' difficulty, "normal" or "expert".</summary>
+    public const string Difficulty = "Difficulty";
 }

@@ -7,7 +7,7 @@ using Tinkerworks.Runtime;
 public static class DifficultySetting
 {
     /// <summary>The preference key.</summary>
-    public const string Key = "Difficulty";
+    public const string Key = PreferenceKeys.Difficulty;
 
     /// <summary>The difficulties in the order the lists show them.</summary>
     public static readonly Difficulty[] All = Enum.GetValues<Difficulty>();
