@@ -37,7 +37,7 @@ public sealed class CardCollectAmount : ActionCard
         for (var i = 0; i < Math.Min(res.Length, ResourcesCount); i++)
         {
             owner.Inventory.AddMaterial(res[i], 1);
-            Log.Info("Gave " + owner.Name + " " + res[i]);
+            Log.Debug("Gave " + owner.Name + " " + res[i]);
         }
 
         // The completion belongs to one use: a second answer must not remove or announce the card again.

@@ -57,7 +57,7 @@ public sealed class CardCollectKind : ActionCard
             total += count;
         }
 
-        Log.Info("CardCollectKind " + owner.Name + " collecting " + material + " " + total);
+        Log.Debug("CardCollectKind " + owner.Name + " collecting " + material + " " + total);
         owner.Inventory.AddMaterial(material, total);
         // The completion belongs to one use: a second answer must not remove or announce the card again.
         var complete = onUsageComplete;

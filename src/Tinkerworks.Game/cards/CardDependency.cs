@@ -25,7 +25,7 @@ public sealed class CardDependency
         {
             if (this.value is not null)
             {
-                Log.Info(string.Format("Dependency of {0} changing from {1} to {2}", Name, this.value.Name, value?.Name));
+                Log.Debug(string.Format("Dependency of {0} changing from {1} to {2}", Name, this.value.Name, value?.Name));
             }
 
             this.value = value;

@@ -484,7 +484,7 @@ public sealed class Engine : Component, IIdleUpdate
     /// <summary>Shows the hints of what the current player can do now: make a toy, buy a card, trade.</summary>
     public void CheckForHints()
     {
-        Log.Info("Checking for hints");
+        Log.Debug("Checking for hints");
         DisableAllIndicators();
         CanMakeToy();
         CanBuyCard();

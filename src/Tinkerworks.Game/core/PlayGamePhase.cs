@@ -42,7 +42,7 @@ public sealed class PlayGamePhase : GamePhase
             OnPhaseStart?.Invoke();
         }
 
-        Log.Info("PlayGamePhase: Turn");
+        Log.Debug("PlayGamePhase: Turn");
         var settings = engine.Settings;
         var r = engine.Host.Random.Range(0f, 1f);
         if ((r <= settings.ThiefChance && thiefTurn > 2) || thiefTurn == settings.ThiefInterval)

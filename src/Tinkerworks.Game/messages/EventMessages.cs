@@ -114,7 +114,7 @@ public sealed class EventMessages : Component
             return;
         }
 
-        Log.Info("Player " + owner.Name + " has used a card " + card.Config.ingameName);
+        Log.Debug("Player " + owner.Name + " has used a card " + card.Config.ingameName);
         if (string.IsNullOrEmpty(onCardUsed))
         {
             return;
@@ -204,7 +204,7 @@ public sealed class EventMessages : Component
         var human = Human();
         if (human != null && BandKeyIsNew(human) && Engine.StartOfGame && !Component.IsAlive(TutorialGamePlay.Instance))
         {
-            Log.Info("looking at " + this + " and the i nstance is " + Instance);
+            Log.Debug("looking at " + this + " and the i nstance is " + Instance);
             WaitToShowObjective(player, onTurnSetupGamePhaseDuration);
             return;
         }

@@ -81,7 +81,7 @@ public sealed class MessageSystem : Component, IIdleUpdate
     /// <summary>Queues a message shown for <paramref name="duration"/> seconds.</summary>
     public void ShowMessage(string message, float duration)
     {
-        Log.Info("Showing the start turn message");
+        Log.Debug("Showing the start turn message");
         PushAction(() => Open(animationDuration, message));
         PushAction(() => Wait(duration));
         PushAction(() => Close(animationDuration));

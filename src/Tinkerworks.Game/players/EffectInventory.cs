@@ -33,7 +33,7 @@ public sealed class EffectInventory
         var effect = Get<T>();
         if (effect != null)
         {
-            Log.Info("Consuming " + typeof(T).Name);
+            Log.Debug("Consuming " + typeof(T).Name);
             RemoveEffect<T>();
         }
 

@@ -220,7 +220,7 @@ public sealed class TradeController : Component, IRetranslatable
         var cardTrade = onTradeComplete;
         if (cardTrade != null)
         {
-            Log.Info("We are registering an abnormal trade");
+            Log.Debug("We are registering an abnormal trade");
             Close();
             cardTrade();
             AskForHints();

@@ -49,6 +49,6 @@ public sealed class ClickButtonAfterTime : Component
             button.OnClicked.Invoke();
         }
 
-        Log.Info(Object.Name);
+        Log.Debug(Object.Name);
     }
 }

@@ -9,6 +9,9 @@ public static class Log
     private static readonly List<Action<LogEntry>> Sinks = new();
     private static readonly object Gate = new();
 
+    /// <summary>Writes a trace line, shown only in a verbose log.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     /// <summary>Writes an information line.</summary>
     public static void Info(string message) => Write(LogLevel.Information, message);
 

@@ -251,7 +251,7 @@ public sealed class CardKindTests
         Assert.Equal(0, rich.Inventory.GetMaterialCount("m_wool"));
         Assert.True(poor.Inventory.materialValues.ContainsKey("m_wool"));
         Assert.Equal(match.Opponents.Append(human), changed);
-        Assert.Contains($"CardCollectKind {human.Name} collecting m_wool 3", log.Messages(LogLevel.Information));
+        Assert.Contains($"CardCollectKind {human.Name} collecting m_wool 3", log.Messages(LogLevel.Debug));
         Assert.Equal(new[] { "c_kind -" }, used);
     }
 

@@ -209,7 +209,7 @@ public sealed class TradePanelTests
         Assert.Equal(new[] { card }, used);
         Assert.Empty(trades);
         Assert.Equal(0, human.Deck.GetCardsCount());
-        Assert.Contains("We are registering an abnormal trade", log.Messages(LogLevel.Information));
+        Assert.Contains("We are registering an abnormal trade", log.Messages(LogLevel.Debug));
     }
 
     [Theory]

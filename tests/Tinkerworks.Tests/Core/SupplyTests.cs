@@ -27,7 +27,7 @@ public sealed class SupplyTests : IDisposable
         using var log = new LogCapture();
         rig.EndTurn();
         Assert.Equal(new[] { "begin 7", "received 2 True" }, events);
-        Assert.Equal(new[] { "PlayGamePhase: Turn" }, log.Messages(LogLevel.Information));
+        Assert.Equal(new[] { "PlayGamePhase: Turn" }, log.Messages(LogLevel.Debug));
         rig.Test.Seconds(0.3f);
         Assert.Equal(2, rig.Tiles.Count(t => t.SelectionEffect!.ActiveSelf));
     }

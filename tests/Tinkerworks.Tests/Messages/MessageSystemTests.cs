@@ -60,7 +60,7 @@ public sealed class MessageSystemTests : IDisposable
     {
         using var log = new LogCapture();
         messages.ShowMessage("long", 5f);
-        Assert.Contains("Showing the start turn message", log.Messages(LogLevel.Information));
+        Assert.Contains("Showing the start turn message", log.Messages(LogLevel.Debug));
         test.Seconds(4f);
         Assert.Equal(3 - 1, MessageSystem.actionQueue.Count);
         test.Seconds(1.5f);

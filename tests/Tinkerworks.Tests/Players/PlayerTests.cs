@@ -136,7 +136,7 @@ public sealed class PlayerTests : IDisposable
         Assert.NotNull(player.EffectInventory.Get<BonusEffect>());
         Assert.Equal(15, player.GetToyPrice(toy, consume: true));
         Assert.Null(player.EffectInventory.Get<BonusEffect>());
-        Assert.Equal(new[] { "Consuming BonusEffect" }, log.Messages(LogLevel.Information));
+        Assert.Equal(new[] { "Consuming BonusEffect" }, log.Messages(LogLevel.Debug));
         Assert.Equal(10, player.GetToyPrice(toy, consume: true));
     }
 
@@ -167,7 +167,7 @@ public sealed class PlayerTests : IDisposable
         Assert.Null(effects.ConsumeEffect<PenaltyEffect>());
         using var log = new LogCapture();
         Assert.Same(first, effects.ConsumeEffect<BlockEffect>());
-        Assert.Equal(new[] { "Consuming BlockEffect" }, log.Messages(LogLevel.Information));
+        Assert.Equal(new[] { "Consuming BlockEffect" }, log.Messages(LogLevel.Debug));
         Assert.False(effects.RemoveEffect<BlockEffect>());
     }
 

@@ -155,7 +155,7 @@ public sealed class VisualHelperTests : IDisposable
         Assert.Equal(0, clicks);
         test.Seconds(0.2f);
         Assert.Equal(1, clicks);
-        Assert.True(log.Contains(LogLevel.Information, "card"));
+        Assert.True(log.Contains(LogLevel.Debug, "card"));
         test.Seconds(5f);
         Assert.Equal(1, clicks);
     }

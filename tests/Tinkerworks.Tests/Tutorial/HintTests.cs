@@ -77,7 +77,7 @@ public sealed class HintTests
                 break;
         }
 
-        Assert.Equal(firstGame ? 1 : 0, log.Messages(LogLevel.Information).Count(m => m == "Checking for hints"));
+        Assert.Equal(firstGame ? 1 : 0, log.Messages(LogLevel.Debug).Count(m => m == "Checking for hints"));
 
         // A check starts afresh: the use-card hint goes, unless a purchase brought it.
         Assert.Equal(!firstGame || action == "buy", rig.Engine.UseBonusCard!.IsShown);
@@ -96,7 +96,7 @@ public sealed class HintTests
         using var log = new LogCapture();
         UntilHumanPlays(rig);
 
-        Assert.Contains("Checking for hints", log.Messages(LogLevel.Information));
+        Assert.Contains("Checking for hints", log.Messages(LogLevel.Debug));
         var shown = new[] { rig.Engine.MakeToy!, rig.Engine.TradeResources!, rig.Engine.BuyBonusCard! };
         Assert.All(shown, h => Assert.True(h.IsShown));
 
