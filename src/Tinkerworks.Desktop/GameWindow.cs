@@ -261,12 +261,34 @@ public sealed class GameWindow : IDisposable
 
     private void OpenAsChosen()
     {
-        // The window opened at the chosen (or the command line's) size; full screen comes on top.
+        // The window opened at the chosen (or the command line's) size, fitted to the screen it
+        // is on; full screen comes on top.
         displayRevision = host.Display.Revision;
+        var monitor = Raylib.GetCurrentMonitor();
+        host.Display.SetScreenSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (DisplaySettings.Fit(size, host.Display.ScreenSize) != size)
+        {
+            PlaceWindow(size);
+        }
+
         if (host.Display.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
+    }
+
+    private void PlaceWindow((int Width, int Height) wanted)
+    {
+        // Centred on its screen, and never larger than it.
+        var monitor = Raylib.GetCurrentMonitor();
+        var screen = (Width: Raylib.GetMonitorWidth(monitor), Height: Raylib.GetMonitorHeight(monitor));
+        host.Display.SetScreenSize(screen.Width, screen.Height);
+        var (width, height) = DisplaySettings.Fit(wanted, screen);
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (screen.Width - width) / 2), (int)origin.Y + Math.Max(0, (screen.Height - height) / 2));
+        host.Screen.Resize(width, height);
     }
 
     private void FollowDisplay()
@@ -285,15 +307,7 @@ public sealed class GameWindow : IDisposable
 
         if (!display.Fullscreen)
         {
-            // A size larger than the screen is made to fit it, and the window stays centred on it.
-            var monitor = Raylib.GetCurrentMonitor();
-            var screenWidth = Math.Max(Raylib.GetMonitorWidth(monitor), DisplaySettings.MinimumSize.Width);
-            var screenHeight = Math.Max(Raylib.GetMonitorHeight(monitor), DisplaySettings.MinimumSize.Height);
-            var width = Math.Min(display.WindowSize.Width, screenWidth);
-            var height = Math.Min(display.WindowSize.Height, screenHeight);
-            Raylib.SetWindowSize(width, height);
-            var origin = Raylib.GetMonitorPosition(monitor);
-            Raylib.SetWindowPosition((int)origin.X + ((screenWidth - width) / 2), (int)origin.Y + ((screenHeight - height) / 2));
+            PlaceWindow(display.WindowSize);
         }
     }
 

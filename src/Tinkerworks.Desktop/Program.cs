@@ -16,6 +16,13 @@ catch (FormatException e)
     return 2;
 }
 
+// A bad output path is found before anything opens, not after a run that could not save.
+if (options.OutputProblem() is { } outputProblem)
+{
+    Console.Error.WriteLine($"Tinkerworks: {outputProblem}");
+    return 2;
+}
+
 if (options.StartupTracePath != null)
 {
     StartupTrace.Start(options.StartupTracePath);
@@ -36,7 +43,14 @@ if (options.ShowVersion)
 var folders = AppFolders.ForCurrentUser();
 // The log starts with the version and the system, for bug reports.
 var header = $"{GameVersion.Title} ({RuntimeInformation.OSDescription}, {RuntimeInformation.ProcessArchitecture})";
-using var log = new ConsoleAndFileLog(Path.Combine(folders.Data, "tinkerworks.log"), echoToConsole: true, header);
+using var log = new ConsoleAndFileLog(Path.Combine(folders.Data, "tinkerworks.log"), echoToConsole: true, header, options.Verbose);
+
+// The last chance to record an error nothing caught, on the main thread or a worker, before the process ends.
+var mainThread = Environment.CurrentManagedThreadId;
+AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+    log.WriteCrash((Exception)e.ExceptionObject, Environment.CurrentManagedThreadId == mainThread ? "main thread" : "worker thread");
+TaskScheduler.UnobservedTaskException += (_, e) => Log.Error($"Unhandled error in background work: {e.Exception}");
+
 using var host = new GameHost(new HostOptions
 {
     ContentRoot = folders.Content,
@@ -47,16 +61,13 @@ using var host = new GameHost(new HostOptions
     PlaysVideo = options.Frames == null,
 });
 
-// The window opens the way the player left it, unless the command line asks for a size.
-var size = options.Size ?? host.Display.WindowSize;
-host.Screen.Resize(size.Width, size.Height);
 host.Environment.Opener = UrlOpener.Open;
-GameScenes.Register(host);
+var fault = GameStart.Prepare(host);
 StartupTrace.Mark("host ready");
 
 GameInitializer.Autoplay = options.Autoplay;
 DifficultySetting.RunOverride = options.Difficulty;
-var scene = options.Scene ?? (options.Autoplay ? MatchScene.Name : host.Scenes.All[0].Name);
+var scene = fault != null ? ContentFaultScene.Name : options.Scene ?? (options.Autoplay ? MatchScene.Name : host.Scenes.All[0].Name);
 if (!host.Scenes.CanLoad(scene))
 {
     Console.Error.WriteLine($"Tinkerworks: no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.All.Select(s => s.Name))})");
@@ -70,6 +81,9 @@ if (display.MissingReason != null)
     return 3;
 }
 
+// The window opens the way the player left it, unless the command line asks for a size, and never larger than the screen.
+var size = DisplaySettings.Fit(options.Size ?? host.Display.WindowSize, display.ScreenSize);
+host.Screen.Resize(size.Width, size.Height);
 StartupTrace.Mark("display checked");
 
 // The first scene is built while the window opens; the window waits for it before drawing.
@@ -88,4 +102,5 @@ if (options.UiMapPath != null)
     window.Map = new UiMap(options.UiMapPath);
 }
 
-return window.Run(options.Frames, options.ScreenshotPath, options.Presses, options.RecordFolder, options.FrameRate);
+var exitCode = window.Run(options.Frames, options.ScreenshotPath, options.Presses, options.RecordFolder, options.FrameRate);
+return fault != null ? GameStart.ContentDamagedExitCode : exitCode;

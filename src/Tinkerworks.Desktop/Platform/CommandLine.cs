@@ -7,7 +7,7 @@ public sealed record CommandLine
 {
     /// <summary>The text printed for --help and after a bad argument.</summary>
     public const string Usage =
-        "usage: Tinkerworks [--version] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--frame-rate N] [--autoplay] [--difficulty normal|expert] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR]\n" +
+        "usage: Tinkerworks [--version] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--frame-rate N] [--autoplay] [--difficulty normal|expert] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR] [--verbose]\n" +
         "  --version           print the game's version and exit\n" +
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed the random source (replays a match)\n" +
@@ -20,7 +20,8 @@ public sealed record CommandLine
         "  --difficulty D      the opponents for this run, normal or expert, whatever the settings say (not stored)\n" +
         "  --startup-trace FILE  write the timeline of the start, up to the first frame, to FILE\n" +
         "  --ui-map FILE       after every frame, write the visible widgets and pawn spots with their window pixels to FILE (JSON)\n" +
-        "  --record-frames DIR   save every frame as DIR/frame_NNNNN.png (with --frames, for clips of the game)";
+        "  --record-frames DIR   save every frame as DIR/frame_NNNNN.png (with --frames, for clips of the game)\n" +
+        "  --verbose           also write the rules' step-by-step trace lines to the log";
 
     /// <summary>Where to save a screenshot after the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
@@ -60,6 +61,9 @@ public sealed record CommandLine
 
     /// <summary>The opponents' difficulty for this run, or null for the one chosen in the settings.</summary>
     public Difficulty? Difficulty { get; init; }
+
+    /// <summary>Whether the log shows the trace lines too.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Whether only the usage was asked for.</summary>
     public bool ShowHelp { get; init; }
@@ -115,6 +119,9 @@ public sealed record CommandLine
                             : throw new FormatException($"--difficulty needs normal or expert, not '{text}'"),
                     };
                     break;
+                case "--verbose":
+                    result = result with { Verbose = true };
+                    break;
                 case "--record-frames":
                     result = result with { RecordFolder = Value(args, ref i) };
                     break;
@@ -138,6 +145,75 @@ public sealed record CommandLine
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// Checks, before anything opens, that every output option names a place that can be written:
+    /// a file in an existing folder (not a folder itself), or for --record-frames a folder that is
+    /// there or can be made in an existing one. The first problem as one line, or null.
+    /// </summary>
+    public string? OutputProblem()
+    {
+        var files = new (string Option, string? Path)[] { ("--screenshot", ScreenshotPath), ("--ui-map", UiMapPath), ("--startup-trace", StartupTracePath) };
+        foreach (var (option, path) in files)
+        {
+            if (path != null && FileProblem(path) is { } problem)
+            {
+                return $"{option} {path}: {problem}";
+            }
+        }
+
+        return RecordFolder != null && FolderProblem(RecordFolder) is { } folderProblem ? $"--record-frames {RecordFolder}: {folderProblem}" : null;
+    }
+
+    private static string? FileProblem(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full))
+        {
+            return "that is a folder, not a file";
+        }
+
+        return WritableFolder(Path.GetDirectoryName(full)!);
+    }
+
+    private static string? FolderProblem(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (File.Exists(full))
+        {
+            return "that is a file, not a folder";
+        }
+
+        return WritableFolder(Directory.Exists(full) ? full : Path.GetDirectoryName(full)!);
+    }
+
+    private static string? WritableFolder(string folder)
+    {
+        if (File.Exists(folder))
+        {
+            return $"{folder} is a file, not a folder";
+        }
+
+        if (!Directory.Exists(folder))
+        {
+            return $"the folder {folder} does not exist";
+        }
+
+        // Only a real write tells whether this user may write there.
+        var probe = Path.Combine(folder, $".tinkerworks-probe-{Environment.ProcessId}");
+        try
+        {
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the folder {folder} cannot be written ({e.Message})";
+        }
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

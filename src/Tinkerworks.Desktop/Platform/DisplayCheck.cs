@@ -26,6 +26,25 @@ public sealed class DisplayCheck : IDisposable
     /// <summary>Null when a display is there; otherwise a one-line reason.</summary>
     public string? MissingReason { get; }
 
+    /// <summary>
+    /// The size of the X screen in pixels, or null where it is not known (another system, no
+    /// display). Read before the window opens, so a stored window never starts larger than the screen.
+    /// </summary>
+    public (int Width, int Height)? ScreenSize
+    {
+        get
+        {
+            if (connection == IntPtr.Zero)
+            {
+                return null;
+            }
+
+            var screen = XDefaultScreen(connection);
+            var size = (XDisplayWidth(connection, screen), XDisplayHeight(connection, screen));
+            return size.Item1 > 0 && size.Item2 > 0 ? size : null;
+        }
+    }
+
     /// <summary>Checks the display named by <paramref name="environment"/>; dispose it once the window is open.</summary>
     public static DisplayCheck Run(Func<string, string?> environment)
     {
@@ -88,4 +107,13 @@ public sealed class DisplayCheck : IDisposable
 
     [DllImport(X11)]
     private static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport(X11)]
+    private static extern int XDefaultScreen(IntPtr display);
+
+    [DllImport(X11)]
+    private static extern int XDisplayWidth(IntPtr display, int screen);
+
+    [DllImport(X11)]
+    private static extern int XDisplayHeight(IntPtr display, int screen);
 }

@@ -21,17 +21,15 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Reads a picture file into pixels (RGBA, with mipmaps); width 0 when it cannot be read. Touches
+    /// Reads a picture file into pixels (RGBA, with mipmaps); width 0 when it cannot be read. A file
+    /// that is not there (a placeholder the content check made) gives a grey and pink chequer. Touches
     /// no OpenGL state, so it may run on any thread.
     /// </summary>
     public static Image Decode(string file)
     {
-        if (!File.Exists(file))
-        {
-            return default;
-        }
-
-        var image = Raylib.LoadImage(file);
+        var image = File.Exists(file)
+            ? Raylib.LoadImage(file)
+            : Raylib.GenImageChecked(64, 64, 16, 16, new Raylib_cs.Color(200, 200, 200, 255), new Raylib_cs.Color(230, 90, 170, 255));
         if (image.Width > 0)
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -101,7 +99,7 @@ public sealed class TextureCache : IDisposable
         Raylib.UnloadImage(image);
         if (texture.Id == 0)
         {
-            Log.Warning(File.Exists(sprite.FilePath) ? $"Picture could not be loaded: {sprite.Path}" : $"Picture missing: {sprite.Path}");
+            Log.Warning($"Picture could not be loaded: {sprite.Path}");
             return default;
         }
 

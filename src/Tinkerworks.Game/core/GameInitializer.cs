@@ -228,22 +228,21 @@ public sealed class GameInitializer : Component
     // never starting; the menu writes the file the first time the profile screen is left.
     private void LoadLocalProfile()
     {
-        try
+        switch (PlayerInfoBuilder.TryLoadPlayer(Constants.LocalPlayerFile, out var stored))
         {
-            localPlayer.Info = PlayerInfoBuilder.LoadPlayer(Constants.LocalPlayerFile);
+            case PlayerFileState.Loaded:
+                localPlayer.Info = stored;
+                return;
+            case PlayerFileState.Missing:
+                // No file yet is a new player's normal state, not a fault.
+                Log.Info(NoPlayerFileYet);
+                break;
         }
-        catch (IOException e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            // No file yet is a new player's normal state, not a fault.
-            Log.Info(NoPlayerFileYet);
-            var info = localPlayer.Info;
-            info.Name = ContentLibrary.DefaultPlayerName(info.Name);
-            localPlayer.Info = info;
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or FormatException)
-        {
-            Log.Error("Player file not loaded, playing with the default profile: " + e.Message);
-        }
+
+        // The scene's own human profile, under the name a new player gets.
+        var info = localPlayer.Info;
+        info.Name = ContentLibrary.DefaultPlayerName(info.Name);
+        localPlayer.Info = info;
     }
 
     // Colour-blind marks: every seat its own mark, and each colour its stand-in of the safe palette.

@@ -17,7 +17,7 @@ public sealed class GameWinController : Component, IRetranslatable
     private bool listening;
 
     // What the end panel shows of the reward counted so far, kept to write it again in another language.
-    private Player? rewarded;
+    private PlayerProgress? rewarded;
     private string rewardSign = "+";
     private int rewardTotal;
 
@@ -264,6 +264,19 @@ public sealed class GameWinController : Component, IRetranslatable
         var amount = cheated ? 0 : RewardFor(human.Progress, won);
         ShowNote();
 
+        // The reward is stored whole, once, before anything is shown: a quit during the notice
+        // or the count-up must neither keep a part of a reward nor escape a part of a loss.
+        var shown = new PlayerProgress(human.Progress.Policy, human.Progress.Experience);
+        if (amount != 0)
+        {
+            human.Progress.AddExperience(amount);
+        }
+
+        if (StoresResult)
+        {
+            ResetRankFlags(human.Progress);
+        }
+
         if (won && GameInitializer.FirstGame)
         {
             ShowFirstGameWonInfo();
@@ -274,38 +287,23 @@ public sealed class GameWinController : Component, IRetranslatable
         }
 
         panel?.SetActive(true);
-        RefreshPanel(human, "+", 0);
 
-        var remaining = amount;
-        var step = 2;
+        // The count-up only animates the panel, in steps of 2 (the last one 1 when the amount is odd).
+        var remaining = human.Progress.Experience - shown.Experience;
+        var sign = remaining < 0 ? "-" : "+";
         var total = 0;
-        while (remaining >= 1)
+        RefreshPanel(human, shown, sign, total);
+        while (remaining != 0)
         {
-            var s = Math.Min(step, remaining);
+            var s = Math.Min(2, Math.Abs(remaining)) * Math.Sign(remaining);
             remaining -= s;
-            step = s;
-            total += s;
-            human.Progress.AddExperience(s);
-            RefreshPanel(human, "+", total);
+            total += Math.Abs(s);
+            shown.AddExperience(s);
+            RefreshPanel(human, shown, sign, total);
             yield return WaitForSecondsCacher.Get(0.001f);
         }
 
-        while (remaining < 0)
-        {
-            var s = Math.Min(step, -remaining);
-            remaining += s;
-            step = s;
-            total += s;
-            human.Progress.AddExperience(-s);
-            RefreshPanel(human, "-", total);
-            yield return WaitForSecondsCacher.Get(0.001f);
-        }
-
-        if (StoresResult)
-        {
-            ResetRankFlags(human.Progress);
-        }
-
+        // Heard when the count-up reaches the new level, though it was stored before.
         if (human.Progress.Level > levelBefore)
         {
             OnLevelUp?.Invoke();
@@ -357,9 +355,9 @@ public sealed class GameWinController : Component, IRetranslatable
         }
     }
 
-    private void RefreshPanel(Player human, string sign, int total)
+    private void RefreshPanel(Player human, PlayerProgress progress, string sign, int total)
     {
-        ShowReward(human, sign, total);
+        ShowReward(progress, sign, total);
 
         // A demonstration's reward is only shown, never reported; a debugging one is not even counted.
         if (StoresResult)
@@ -368,12 +366,11 @@ public sealed class GameWinController : Component, IRetranslatable
         }
     }
 
-    private void ShowReward(Player human, string sign, int total)
+    private void ShowReward(PlayerProgress progress, string sign, int total)
     {
-        rewarded = human;
+        rewarded = progress;
         rewardSign = sign;
         rewardTotal = total;
-        var progress = human.Progress;
         if (levelText != null)
         {
             levelText.Text = LanguageManager.Get("level_short") + " " + Number(progress.Level);

@@ -42,6 +42,9 @@ public sealed class LanguageManager : Component
     public string preferenceKey = string.Empty;
 
     private readonly Dictionary<string, string> fields = new(StringComparer.Ordinal);
+
+    // The English texts, where a key the chosen language lacks is looked up.
+    private readonly Dictionary<string, string> fallback = new(StringComparer.Ordinal);
     private readonly Dictionary<Language, string> languageTags = new();
     private Language language = Language.English;
     private string languageTag = string.Empty;
@@ -71,11 +74,11 @@ public sealed class LanguageManager : Component
     /// <summary>Counts the language files loaded so far.</summary>
     public int Revision { get; private set; }
 
-    /// <summary>The text of a key in the language in use.</summary>
+    /// <summary>The text of a key in the language in use, or in English when that language lacks it.</summary>
     public static string Get(string key)
     {
         var manager = Instance ?? throw new NoInstance();
-        if (!manager.fields.TryGetValue(key, out var text))
+        if (!manager.fields.TryGetValue(key, out var text) && !manager.fallback.TryGetValue(key, out text))
         {
             throw new NoKeyFound(key);
         }
@@ -124,20 +127,75 @@ public sealed class LanguageManager : Component
         }
     }
 
-    /// <summary>Replaces the table with the file of the tag in use; <paramref name="lang"/> names it in the error.</summary>
+    /// <summary>
+    /// Replaces the table with the file of the tag in use; <paramref name="lang"/> names it in the
+    /// error. English stands behind every other language: a key the file lacks comes from English,
+    /// and a missing or unreadable file leaves the game in English with one warning. Only a missing
+    /// English file is an error.
+    /// </summary>
     public void LoadLanguage(string lang)
     {
         fields.Clear();
+        fallback.Clear();
         characters = Array.Empty<int>();
         Revision++;
-        var text = Host.Resources.LoadText(fileLocation + languageTag) ?? throw new LanguageFileMissing(lang);
+        var english = TryLoad(fileLocation, out _);
+        var problem = "is missing";
+        var text = languageTag.Length == 0 ? english : TryLoad(fileLocation + languageTag, out problem);
+        if (text == null && english == null)
+        {
+            throw new LanguageFileMissing(lang);
+        }
+
         try
         {
-            LanguageFile.Parse(text, fields);
+            if (languageTag.Length > 0 && english != null)
+            {
+                Read(fileLocation, english, fallback);
+            }
+
+            if (text == null)
+            {
+                Log.Warning($"Language file {fileLocation + languageTag}.txt {problem}; the game runs in English");
+                return;
+            }
+
+            Read(fileLocation + languageTag, text, fields);
+            if (fields.Count == 0 && languageTag.Length > 0)
+            {
+                Log.Warning($"Language file {fileLocation + languageTag}.txt holds no texts; the game runs in English");
+            }
         }
         finally
         {
             characters = CollectCharacters();
+        }
+    }
+
+    private string? TryLoad(string path, out string problem)
+    {
+        problem = "is missing";
+        try
+        {
+            return Host.Resources.LoadText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot be read ({e.Message})";
+            return null;
+        }
+    }
+
+    private static void Read(string file, string text, Dictionary<string, string> into)
+    {
+        try
+        {
+            LanguageFile.Parse(text, into);
+        }
+        catch (ArgumentException e)
+        {
+            // A repeated key: what was read before it stays, the rest comes from English.
+            Log.Warning($"Language file {file}.txt is damaged ({e.Message}); its texts after that line come from English");
         }
     }
 
@@ -197,7 +255,7 @@ public sealed class LanguageManager : Component
     {
         var set = new SortedSet<int>();
         AddRunes(set, debuggingTag);
-        foreach (var text in fields.Values)
+        foreach (var text in fields.Values.Concat(fallback.Values))
         {
             AddRunes(set, text);
         }

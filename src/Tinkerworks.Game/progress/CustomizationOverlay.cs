@@ -27,8 +27,8 @@ public sealed class CustomizationOverlay : Component
     /// <inheritdoc/>
     protected override void Start()
     {
-        // Runs after the customization's own start: dirty now means no usable player file.
-        if (!customization.IsDirty)
+        // Runs after the customization's own start: the default profile means no usable player file.
+        if (!customization.ShowsDefaultProfile)
         {
             Close();
         }

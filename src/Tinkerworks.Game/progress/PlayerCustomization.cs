@@ -43,6 +43,9 @@ public sealed class PlayerCustomization : Component
     /// <summary>Whether the profile changed since the screen was last enabled or saved.</summary>
     public bool IsDirty => isDirty;
 
+    /// <summary>Whether no stored profile could be read at start, so the default one is shown.</summary>
+    public bool ShowsDefaultProfile { get; private set; }
+
     /// <summary>Takes the last swatch that is on (the argument is not used) as the new colour.</summary>
     public void OnToggleUpdate(bool value)
     {
@@ -193,29 +196,28 @@ public sealed class PlayerCustomization : Component
     /// <inheritdoc/>
     protected override void OnEnable() => isDirty = saveFailed;
 
-
     /// <inheritdoc/>
     protected override void Start()
     {
-        try
+        var state = PlayerInfoBuilder.TryLoadPlayer(Constants.LocalPlayerFile, out var stored);
+        if (state == PlayerFileState.Loaded)
         {
-            localProfile.Info = PlayerInfoBuilder.LoadPlayer(Constants.LocalPlayerFile);
+            localProfile.Info = stored;
         }
-        catch (Exception e)
+        else
         {
             // A new player has no file yet: that is the normal first start, not a fault.
-            if (e is FileNotFoundException or DirectoryNotFoundException)
+            if (state == PlayerFileState.Missing)
             {
                 Log.Info(NoPlayerFileYet);
             }
-            else
-            {
-                Log.Error($"{e.GetType().Name}: {e.Message}");
-            }
 
+            ShowsDefaultProfile = true;
             var fallback = defaultProfile.Info;
             localProfile.Info = new PlayerInfo(ContentLibrary.DefaultPlayerName(fallback.Name), fallback.FavoriteColor, fallback.Avatar, Constants.DefaultAvatar, Constants.DefaultAvatarSource);
-            isDirty = true;
+
+            // A damaged file that could not be moved aside is only replaced by a profile the player saves.
+            isDirty = state != PlayerFileState.Damaged;
         }
 
         showingProfile = true;

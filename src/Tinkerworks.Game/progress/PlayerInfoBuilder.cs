@@ -22,6 +22,49 @@ public static class PlayerInfoBuilder
     }
 
     /// <summary>
+    /// Reads the player file into <paramref name="info"/>. A missing file is a new player's normal
+    /// state (<see cref="PlayerFileState.Missing"/>). A damaged, foreign or unreadable file, or a folder
+    /// in its place, is moved aside next to the original, never to be written over, and one warning
+    /// names both and says that the default profile is in use.
+    /// </summary>
+    public static PlayerFileState TryLoadPlayer(string playerPath, out PlayerInfo info)
+    {
+        info = default;
+        string reason;
+        try
+        {
+            if (Directory.Exists(playerPath))
+            {
+                reason = "a folder is in its place";
+            }
+            else
+            {
+                info = LoadPlayer(playerPath);
+                return PlayerFileState.Loaded;
+            }
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return PlayerFileState.Missing;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or FormatException)
+        {
+            reason = e.Message;
+        }
+
+        // Moved, not copied: the place is then free for a new profile, and the damaged file stays as evidence.
+        var aside = DamagedFile.MoveAside(playerPath);
+        if (aside == null)
+        {
+            Log.Error($"Player file {playerPath} is damaged ({reason}) and could not be set aside; the default profile is in use and the file is left as it is");
+            return PlayerFileState.Damaged;
+        }
+
+        Log.Warning($"Player file {playerPath} is damaged ({reason}); kept as {Path.GetFileName(aside)}, the default profile is in use until a new one is saved");
+        return PlayerFileState.SetAside;
+    }
+
+    /// <summary>
     /// Writes <paramref name="info"/> to the player file, creating its folder when missing. The
     /// record goes to a temporary file first and replaces the old file only once complete, so a
     /// failed write never costs the existing profile. Errors reach the caller.

@@ -77,16 +77,21 @@ public sealed class PlayerProgress
         }
     }
 
-    /// <summary>Adds (or with a negative value takes away) experience, stores it when keyed and refreshes the level.</summary>
+    /// <summary>
+    /// Adds (or with a negative value takes away) experience, stores it when keyed and refreshes the
+    /// level. The total stays within what can be stored: it stops at the largest and smallest 32-bit values.
+    /// </summary>
     public void AddExperience(int value)
     {
-        experience += value;
+        var before = experience;
+        experience = (int)Math.Clamp((long)experience + value, int.MinValue, int.MaxValue);
         if (!string.IsNullOrEmpty(SaveExperienceKey))
         {
             PlayerProgressStorage.UpdateProgress(SaveExperienceKey, experience);
         }
 
-        OnExperienceGain?.Invoke(value);
+        // The change that took place, which the stop at the limits may have made smaller.
+        OnExperienceGain?.Invoke(experience - before);
     }
 
     /// <summary>The level the current experience reaches; does not change <see cref="Level"/>.</summary>

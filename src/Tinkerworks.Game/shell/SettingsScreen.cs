@@ -185,11 +185,13 @@ public sealed class SettingsScreen : Component
         fullscreenToggle?.SetIsOnWithoutNotify(Host.Display.Fullscreen);
         if (windowSizeList != null)
         {
+            // Only sizes that fit the screen, and the window's real size, which may be none of them.
+            var current = Host.Display.Fullscreen ? Host.Display.WindowSize : (Host.Screen.Width, Host.Screen.Height);
             listedSizes.Clear();
-            listedSizes.AddRange(windowSizes);
-            if (!listedSizes.Contains(Host.Display.WindowSize))
+            listedSizes.AddRange(windowSizes.Where(Host.Display.Fits));
+            if (!listedSizes.Contains(current))
             {
-                listedSizes.Add(Host.Display.WindowSize);
+                listedSizes.Add(current);
             }
 
             windowSizeList.Options.Clear();
@@ -198,7 +200,7 @@ public sealed class SettingsScreen : Component
                 windowSizeList.Options.Add(new DropdownOption(width.ToString(CultureInfo.InvariantCulture) + " × " + height.ToString(CultureInfo.InvariantCulture)));
             }
 
-            windowSizeList.SetValueWithoutNotify(listedSizes.IndexOf(Host.Display.WindowSize));
+            windowSizeList.SetValueWithoutNotify(listedSizes.IndexOf(current));
             windowSizeList.Interactable = !Host.Display.Fullscreen;
         }
 

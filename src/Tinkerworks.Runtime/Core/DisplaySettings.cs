@@ -26,9 +26,21 @@ public sealed class DisplaySettings
     internal DisplaySettings(PreferencesStore preferences)
     {
         this.preferences = preferences;
-        Fullscreen = preferences.GetInt(FullscreenKey, 0) == 1;
-        WindowSize = TryParseSize(preferences.GetString(WindowSizeKey), out var stored) ? stored : DefaultSize;
+        Fullscreen = preferences.GetInt(FullscreenKey, 0, 0, 1) == 1;
+        var text = preferences.GetString(WindowSizeKey, SizeText(DefaultSize));
+        if (TryParseSize(text, out var stored))
+        {
+            WindowSize = stored;
+        }
+        else
+        {
+            WindowSize = DefaultSize;
+            preferences.Damaged(WindowSizeKey, $"holds '{text}', not WIDTHxHEIGHT of at least {SizeText(MinimumSize)}");
+        }
     }
+
+    /// <summary>The size of the screen the window is on, once the window knows it; null before.</summary>
+    public (int Width, int Height)? ScreenSize { get; private set; }
 
     /// <summary>Whether the game covers the whole screen.</summary>
     public bool Fullscreen { get; private set; }
@@ -55,6 +67,27 @@ public sealed class DisplaySettings
         size = (width, height);
         return true;
     }
+
+    /// <summary>
+    /// <paramref name="size"/> made to fit <paramref name="screen"/> (when known): shrunk as a whole,
+    /// keeping its shape, but never below the minimum size.
+    /// </summary>
+    public static (int Width, int Height) Fit((int Width, int Height) size, (int Width, int Height)? screen)
+    {
+        if (screen is not { } room || (size.Width <= room.Width && size.Height <= room.Height))
+        {
+            return size;
+        }
+
+        var scale = Math.Min((double)room.Width / size.Width, (double)room.Height / size.Height);
+        return (Math.Max(MinimumSize.Width, (int)(size.Width * scale)), Math.Max(MinimumSize.Height, (int)(size.Height * scale)));
+    }
+
+    /// <summary>Whether a window of <paramref name="size"/> fits the screen (any size does while the screen is not known).</summary>
+    public bool Fits((int Width, int Height) size) => Fit(size, ScreenSize) == size;
+
+    /// <summary>Records the size of the screen the window is on (the window tells it).</summary>
+    public void SetScreenSize(int width, int height) => ScreenSize = (width, height);
 
     /// <summary>The text of a size as <see cref="TryParseSize"/> reads it.</summary>
     public static string SizeText((int Width, int Height) size) =>

@@ -4,9 +4,10 @@ namespace Tinkerworks.Runtime;
 
 /// <summary>
 /// Integer and string values by key, kept in one JSON file. Every change is written at
-/// once and atomically (temporary file, flush, rename). A damaged file is moved aside and
-/// the store starts empty; it is never overwritten in place. The file also names the game
-/// version that wrote it, beside the keys.
+/// once and atomically (temporary file, flush, rename). A damaged file is kept whole beside the
+/// original (a copy when some of its keys could be read, the file itself otherwise), and every
+/// key that still reads well keeps its value; it is never overwritten in place. The file also
+/// names the game version that wrote it, beside the keys.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -15,6 +16,11 @@ public sealed class PreferencesStore
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
+    private bool saveFailing;
+
+    // The damaged file could not be moved aside: it is left as it is, and nothing is written over it.
+    private bool keepOut;
 
     /// <summary>Opens the store over a file; the file need not exist.</summary>
     public PreferencesStore(string filePath)
@@ -26,7 +32,7 @@ public sealed class PreferencesStore
     /// <summary>The file behind the store.</summary>
     public string FilePath { get; }
 
-    /// <summary>Where a damaged file was moved, when that happened at start.</summary>
+    /// <summary>Where a damaged file was kept, once that happened.</summary>
     public string? SetAsidePath { get; private set; }
 
     /// <summary>The game version that wrote the file, or null for a file of a version before versions were written (or no file).</summary>
@@ -35,11 +41,65 @@ public sealed class PreferencesStore
     /// <summary>Whether an integer or a string is stored under the key.</summary>
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
 
-    /// <summary>The integer under the key, or <paramref name="fallback"/>.</summary>
-    public int GetInt(string key, int fallback = 0) => ints.TryGetValue(key, out var value) ? value : fallback;
+    /// <summary>The integer under the key, or <paramref name="fallback"/> (with a warning when the key holds text).</summary>
+    public int GetInt(string key, int fallback = 0)
+    {
+        if (ints.TryGetValue(key, out var value))
+        {
+            return value;
+        }
 
-    /// <summary>The string under the key, or <paramref name="fallback"/>.</summary>
-    public string GetString(string key, string fallback = "") => strings.TryGetValue(key, out var value) ? value : fallback;
+        if (strings.ContainsKey(key))
+        {
+            Damaged(key, "holds text where a whole number belongs");
+        }
+
+        return fallback;
+    }
+
+    /// <summary>The integer under the key when it lies within [<paramref name="min"/>, <paramref name="max"/>]; otherwise <paramref name="fallback"/>, with a warning.</summary>
+    public int GetInt(string key, int fallback, int min, int max)
+    {
+        var value = GetInt(key, fallback);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        Damaged(key, $"holds {value}, outside {min}..{max}");
+        return fallback;
+    }
+
+    /// <summary>The string under the key, or <paramref name="fallback"/> (with a warning when the key holds a number).</summary>
+    public string GetString(string key, string fallback = "")
+    {
+        if (strings.TryGetValue(key, out var value))
+        {
+            return value;
+        }
+
+        if (ints.ContainsKey(key))
+        {
+            Damaged(key, "holds a number where text belongs");
+        }
+
+        return fallback;
+    }
+
+    /// <summary>
+    /// Says that the stored value of <paramref name="key"/> is unusable (<paramref name="reason"/>):
+    /// the key falls back to its default, with one warning naming it, and the file is kept as it was.
+    /// </summary>
+    public void Damaged(string key, string reason)
+    {
+        if (!warnedKeys.Add(key))
+        {
+            return;
+        }
+
+        KeepCopy();
+        Log.Warning($"Preference '{key}' {reason}; its default is used{Kept()}");
+    }
 
     /// <summary>Stores an integer and writes the file.</summary>
     public void SetInt(string key, int value)
@@ -77,76 +137,156 @@ public sealed class PreferencesStore
     private static string Writable(string key) =>
         key == VersionEntry ? throw new ArgumentException($"'{VersionEntry}' is written by the store itself", nameof(key)) : key;
 
+    private string Kept() => SetAsidePath == null ? string.Empty : $" (the file as it was is kept as {System.IO.Path.GetFileName(SetAsidePath)})";
+
     private void Load()
     {
+        if (Directory.Exists(FilePath))
+        {
+            SetAside("it is a folder");
+            return;
+        }
+
+        var folder = System.IO.Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(folder) && File.Exists(folder))
+        {
+            saveFailing = true;
+            Log.Error($"The preferences folder {folder} is a file: preferences are not kept this time (move that file away to keep them)");
+            return;
+        }
+
         if (!File.Exists(FilePath))
+        {
+            return;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(e.Message);
+            return;
+        }
+
+        var problems = Read(bytes);
+        if (problems.Count == 0)
+        {
+            return;
+        }
+
+        // Nothing usable: the file itself goes aside. Some keys read: those stay, and a copy keeps the rest.
+        var reason = string.Join("; ", problems);
+        if (ints.Count == 0 && strings.Count == 0)
+        {
+            WrittenBy = null;
+            SetAside(reason);
+        }
+        else
+        {
+            KeepCopy();
+            Log.Warning($"Preferences file damaged ({reason}); the other keys keep their values{Kept()}");
+        }
+    }
+
+    // Reads key by key; a value of another kind is left out with its reason, and a break in the text ends the reading there.
+    private List<string> Read(byte[] bytes)
+    {
+        var problems = new List<string>();
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                problems.Add("not an object");
+                return problems;
+            }
+
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var key = reader.GetString()!;
+                reader.Read();
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.String when key == VersionEntry:
+                        WrittenBy = reader.GetString();
+                        break;
+                    case JsonTokenType.Number when reader.TryGetInt32(out var number):
+                        ints[key] = number;
+                        break;
+                    case JsonTokenType.String:
+                        strings[key] = reader.GetString()!;
+                        break;
+                    default:
+                        problems.Add($"'{key}' holds {Describe(ref reader)}, its default is used");
+                        warnedKeys.Add(key);
+                        reader.Skip();
+                        break;
+                }
+            }
+
+            if (reader.TokenType != JsonTokenType.EndObject)
+            {
+                problems.Add("the text breaks off");
+            }
+        }
+        catch (JsonException e)
+        {
+            problems.Add("the text breaks off: " + e.Message);
+        }
+
+        return problems;
+    }
+
+    private static string Describe(ref Utf8JsonReader reader) => reader.TokenType switch
+    {
+        JsonTokenType.Number => "a number that is not a whole number in range",
+        JsonTokenType.True or JsonTokenType.False => "true or false",
+        JsonTokenType.Null => "null",
+        JsonTokenType.StartArray => "a list",
+        _ => "an object",
+    };
+
+    private void KeepCopy()
+    {
+        if (SetAsidePath != null || !File.Exists(FilePath))
+        {
+            return;
+        }
+
+        SetAsidePath = DamagedFile.CopyAside(FilePath);
+        if (SetAsidePath == null)
+        {
+            Log.Error($"Preferences file {FilePath} damaged and no copy of it could be kept");
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        SetAsidePath = DamagedFile.MoveAside(FilePath);
+        if (SetAsidePath != null)
+        {
+            Log.Warning($"Preferences file damaged ({reason}); kept as {System.IO.Path.GetFileName(SetAsidePath)}, using defaults");
+        }
+        else
+        {
+            keepOut = true;
+            Log.Error($"Preferences file {FilePath} damaged ({reason}) and could not be set aside; using defaults, and nothing is saved over it");
+        }
+    }
+
+    private void Save()
+    {
+        if (keepOut)
         {
             return;
         }
 
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(FilePath));
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("not an object");
-            }
-
-            foreach (var property in root.EnumerateObject())
-            {
-                switch (property.Value.ValueKind)
-                {
-                    case JsonValueKind.String when property.Name == VersionEntry:
-                        WrittenBy = property.Value.GetString();
-                        break;
-                    case JsonValueKind.Number when property.Value.TryGetInt32(out var number):
-                        ints[property.Name] = number;
-                        break;
-                    case JsonValueKind.String:
-                        strings[property.Name] = property.Value.GetString()!;
-                        break;
-                    default:
-                        throw new JsonException($"bad value for {property.Name}");
-                }
-            }
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            ints.Clear();
-            strings.Clear();
-            WrittenBy = null;
-            SetAside(e.Message);
-        }
-    }
-
-    private void SetAside(string reason)
-    {
-        // An earlier damaged copy is evidence too: never move over it.
-        var stem = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = stem;
-        for (var n = 2; File.Exists(aside); n++)
-        {
-            aside = stem + "-" + n;
-        }
-
-        try
-        {
-            File.Move(FilePath, aside, overwrite: false);
-            SetAsidePath = aside;
-            Log.Warning($"Preferences file damaged ({reason}); kept as {Path.GetFileName(aside)}, using defaults");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences file damaged and could not be set aside: {e.Message}");
-        }
-    }
-
-    private void Save()
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(FilePath);
+            var folder = System.IO.Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
@@ -177,10 +317,17 @@ public sealed class PreferencesStore
 
             File.Move(temp, FilePath, overwrite: true);
             WrittenBy = GameVersion.Number;
+            saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences not saved: {e.Message}");
+            // Said once, not at every change, until a save works again.
+            if (!saveFailing)
+            {
+                Log.Error($"Preferences not saved: {e.Message}");
+            }
+
+            saveFailing = true;
         }
     }
 }

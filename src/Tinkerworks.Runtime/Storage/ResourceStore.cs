@@ -73,6 +73,18 @@ public sealed class ResourceStore
         return sprite;
     }
 
+    /// <summary>
+    /// Makes a missing picture load all the same, as a sprite whose file is not there: the window
+    /// draws a placeholder for it. For the pictures a screen needs that the content lacks.
+    /// </summary>
+    public void UsePlaceholder(string path)
+    {
+        if (IsSafePath(path) && LoadSprite(path) == null)
+        {
+            sprites[path] = new Sprite(path, System.IO.Path.GetFullPath(System.IO.Path.Combine(root, path + ".png")));
+        }
+    }
+
     /// <summary>Raised when a picture is released, so that the window frees its pixels.</summary>
     public event Action<Sprite>? SpriteReleased;
 

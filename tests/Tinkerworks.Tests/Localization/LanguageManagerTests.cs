@@ -105,10 +105,44 @@ public sealed class LanguageManagerTests : IDisposable
         Assert.Equal("Hallo", LanguageManager.Get("greeting"));
     }
 
-    [Fact]
-    public void AMissingFileRaisesWithItsTagAndLeavesTheTableEmpty()
+    [Theory]
+    [InlineData(null, "Language file Languages/values_fr.txt is missing; the game runs in English")]
+    [InlineData("greeting=Bonjour\ngreeting=Salut", "Language file Languages/values_fr.txt is damaged")]
+    [InlineData("\u0001\u0002 garbage", "Language file Languages/values_fr.txt holds no texts; the game runs in English")]
+    public void AMissingOrDamagedFileWarnsOnceAndEnglishFillsEveryGap(string? french, string warning)
     {
+        if (french != null)
+        {
+            test.WriteContent("Languages/values_fr.txt", french);
+        }
+
         var manager = test.AddManager(m => m.supportedLanguages = new[] { Language.English, Language.French });
+        using var log = new LogCapture();
+
+        manager.SetLanguage(Language.French);
+
+        Assert.StartsWith(warning, Assert.Single(log.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+        Assert.Equal(french == null || french.StartsWith('\u0001') ? "Hello" : "Bonjour", LanguageManager.Get("greeting"));
+        Assert.Equal("Play", LanguageManager.Get("play"));
+    }
+
+    [Fact]
+    public void AKeyTheChosenLanguageLacksComesFromEnglish()
+    {
+        test.WriteContent("Languages/values_de.txt", "greeting=Hallo");
+        var manager = test.AddManager(m => m.supportedLanguages = new[] { Language.English, Language.German });
+
+        manager.SetLanguage(Language.German);
+
+        Assert.Equal(("Hallo", "Play"), (LanguageManager.Get("greeting"), LanguageManager.Get("play")));
+        Assert.Throws<NoKeyFound>(() => LanguageManager.Get("nope"));
+    }
+
+    [Fact]
+    public void WithoutEnglishAMissingFileStillRaisesWithItsTag()
+    {
+        File.Delete(Path.Combine(test.Root, "content", "Languages", "values.txt"));
+        var manager = test.AddManager(m => m.supportedLanguages = new[] { Language.German, Language.French });
 
         var error = Assert.Throws<LanguageFileMissing>(() => manager.SetLanguage(Language.French));
 
@@ -193,7 +227,8 @@ public sealed class LanguageManagerTests : IDisposable
 
         manager.SetLanguage(Language.Russian);
 
-        var expected = "Жук" + "Утка" + manager.debuggingTag;
+        // The English texts stand behind the Russian ones, so their letters are drawn too.
+        var expected = "Жук" + "Утка" + "Hello" + "Play" + manager.debuggingTag;
         Assert.Equal(expected.Distinct().Select(c => (int)c).Order(), manager.Characters);
     }
 

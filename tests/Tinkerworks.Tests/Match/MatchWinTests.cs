@@ -67,27 +67,59 @@ public sealed class MatchWinTests
     [InlineData(180, true, 40, "+")]
     [InlineData(880, false, -25, "-")]
     [InlineData(630, true, 55, "+")]
-    public void TheRewardIsCountedInStepsOfTwoAndStored(int experience, bool humanWins, int reward, string sign)
+    [InlineData(int.MaxValue - 10, true, 10, "+")]
+    public void TheRewardIsStoredOnceBeforeTheCountUpWhichOnlyShowsItInStepsOfTwo(int experience, bool humanWins, int reward, string sign)
     {
         using var rig = MatchSceneRig.Load(experience).Start();
-        var steps = new List<int>();
-        rig.Human.Progress.OnExperienceGain += steps.Add;
+        var gains = new List<int>();
+        rig.Human.Progress.OnExperienceGain += gains.Add;
 
-        rig.Pay(humanWins ? rig.Human : rig.Engine.GetPlayer(1), rig.Win.WinValue);
-        rig.FinishReward();
+        (humanWins ? rig.Human : rig.Engine.GetPlayer(1)).Inventory.AddCoins(rig.Win.WinValue);
+        rig.Test.FramesUntil(() => rig.Win.panel!.ActiveSelf);
+
+        // Mid count-up, what a quit would leave behind is already the whole reward, stored once.
+        Assert.False(rig.Win.returnToMenu!.Interactable);
+        Assert.Equal([reward], gains);
+        var stored = new PreferencesStore(rig.Host.Preferences.FilePath).GetInt("progress/" + PlayerConstants.LocalPlayerSaveKey);
+        Assert.Equal(experience + reward, stored);
+
+        var shown = new List<string>();
+        rig.Test.FramesUntil(
+            () =>
+            {
+                if (shown.LastOrDefault() != rig.Win.gainedXP!.Text)
+                {
+                    shown.Add(rig.Win.gainedXP.Text);
+                }
+
+                return rig.Win.returnToMenu.Interactable;
+            },
+            2000);
 
         var magnitude = Math.Abs(reward);
-        var expected = Enumerable.Repeat(2 * Math.Sign(reward), magnitude / 2).ToList();
+        var last = int.Parse(shown[0][1..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        var expected = Enumerable.Range(0, (magnitude / 2) + 1).Select(i => 2 * i).Where(n => n >= last).Select(n => n).ToList();
         if (magnitude % 2 == 1)
         {
-            expected.Add(Math.Sign(reward));
+            expected.Add(magnitude);
         }
 
-        Assert.Equal(expected, steps);
+        Assert.Equal(expected.Select(n => sign + n + " " + LanguageManager.Get("endgame_xp")), shown);
+        Assert.Equal([reward], gains);
         Assert.Equal(experience + reward, PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey));
-        Assert.Equal(sign + magnitude + " " + LanguageManager.Get("endgame_xp"), rig.Win.gainedXP!.Text);
         Assert.Equal(LanguageManager.Get("level_short") + " " + rig.Human.Progress.Level, rig.Win.levelText!.Text);
         Assert.True(rig.Win.closeWinPanel!.Interactable);
+    }
+
+    [Fact]
+    public void ExperienceStopsAtTheLargestStoredTotal()
+    {
+        using var rig = MatchSceneRig.Load(int.MaxValue - 3).Start();
+        rig.Pay(rig.Human, rig.Win.WinValue);
+        rig.FinishReward();
+
+        Assert.Equal(int.MaxValue, PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey));
+        Assert.Equal("+3 " + LanguageManager.Get("endgame_xp"), rig.Win.gainedXP!.Text);
     }
 
     [Fact]
@@ -148,7 +180,9 @@ public sealed class MatchWinTests
         Assert.True(messages.InfoPanel.ActiveSelf);
         Assert.StartsWith("Congratulations! You've won your first game!", messages.InfoPanelText.Text, StringComparison.Ordinal);
         Assert.False(rig.Win.panel!.ActiveSelf);
-        Assert.Equal(0, rig.Human.Progress.Experience);
+
+        // Stored before the notice, so closing the game on it keeps the reward.
+        Assert.Equal(25, PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey));
 
         messages.CloseInfoPanel.Click();
         Assert.False(messages.InfoPanel.ActiveSelf);

@@ -46,25 +46,59 @@ public sealed class CustomizationScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ADamagedOrForeignFileIsReplacedByTheDefaultProfile(bool foreign)
+    [InlineData("truncated")]
+    [InlineData("empty")]
+    [InlineData("random")]
+    [InlineData("ten megabytes")]
+    [InlineData("flipped byte")]
+    [InlineData("foreign")]
+    [InlineData("folder")]
+    public void ADamagedFileIsSetAsideWholeAndTheDefaultProfileIsShown(string damage)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(host.PlayerFile)!);
-        byte[] content = foreign
-            ? new NrbfBytes().Header(1).Library(2, "L").StringClass(1, "Other", 2, "Name").String(3, "x").End().ToArray()
-            : [0x00, 0x01, 0x02];
-        File.WriteAllBytes(host.PlayerFile, content);
+        SaveExisting();
+        var valid = File.ReadAllBytes(host.PlayerFile);
+        byte[]? bytes = damage switch
+        {
+            "truncated" => valid[..(valid.Length / 2)],
+            "empty" => [],
+            "random" => Enumerable.Range(0, 300).Select(i => (byte)((i * 7919) % 251)).ToArray(),
+            "ten megabytes" => new byte[10 * 1024 * 1024],
+            "flipped byte" => [(byte)(valid[0] ^ 0x40), .. valid[1..]],
+            "foreign" => new NrbfBytes().Header(1).Library(2, "L").StringClass(1, "Other", 2, "Name").String(3, "x").End().ToArray(),
+            _ => null,
+        };
+        File.Delete(host.PlayerFile);
+        if (bytes == null)
+        {
+            Directory.CreateDirectory(Path.Combine(host.PlayerFile, "inside"));
+        }
+        else
+        {
+            File.WriteAllBytes(host.PlayerFile, bytes);
+        }
 
         var overlay = OpenMenu();
 
         Assert.True(overlay.IsOpen);
-        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("InvalidDataException: ", StringComparison.Ordinal));
         Assert.Equal(authored.Name, overlay.customization.localProfile.Info.Name);
+        var aside = Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(host.PlayerFile)!, "player.sav.damaged-*"));
+        var warning = Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.StartsWith($"Player file {host.PlayerFile} is damaged (", warning, StringComparison.Ordinal);
+        Assert.EndsWith($"kept as {Path.GetFileName(aside)}, the default profile is in use until a new one is saved", warning, StringComparison.Ordinal);
+        Assert.Empty(log.Messages(LogLevel.Error));
+        if (bytes == null)
+        {
+            Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+        }
+        else
+        {
+            Assert.Equal(bytes, File.ReadAllBytes(aside));
+        }
 
         Done(overlay);
 
         Assert.Equal(DefaultColor, ColorText.ToHex(PlayerInfoBuilder.LoadPlayer(host.PlayerFile).FavoriteColor));
+        Assert.Equal(aside, Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(host.PlayerFile)!, "player.sav.damaged-*")));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class ProfileHost : IDisposable
         var content = Path.Combine(Root, "content");
         foreach (var folder in CopiedFolders)
         {
-            CopyFolder(Path.Combine(Support.RepositoryPaths.Content, folder), Path.Combine(content, folder));
+            Support.FolderCopy.Copy(Path.Combine(Support.RepositoryPaths.Content, folder), Path.Combine(content, folder));
         }
 
         foreach (var avatar in Avatars)
@@ -66,20 +66,6 @@ public sealed class ProfileHost : IDisposable
         }
         catch (IOException)
         {
-        }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-
-        foreach (var folder in Directory.GetDirectories(from))
-        {
-            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
         }
     }
 }

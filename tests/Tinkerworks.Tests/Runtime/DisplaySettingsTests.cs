@@ -26,6 +26,18 @@ public sealed class DisplaySettingsTests
         Assert.False(host.Display.Fullscreen);
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1280, 720, 1280, 720)]
+    [InlineData(16384, 16384, 1920, 1080, 1080, 1080)]
+    [InlineData(1600, 900, 1920, 1080, 1600, 900)]
+    [InlineData(1024, 768, 800, 600, 800, 600)]
+    [InlineData(1280, 720, 600, 400, 640, 360)]
+    public void AWindowLargerThanTheScreenShrinksToFitItKeepingItsShape(int width, int height, int screenWidth, int screenHeight, int fitWidth, int fitHeight)
+    {
+        Assert.Equal((fitWidth, fitHeight), DisplaySettings.Fit((width, height), (screenWidth, screenHeight)));
+        Assert.Equal((width, height), DisplaySettings.Fit((width, height), null));
+    }
+
     [Fact]
     public void OnlyARealChangeCountsAndIsStored()
     {

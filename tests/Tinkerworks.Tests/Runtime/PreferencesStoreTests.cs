@@ -70,12 +70,11 @@ public sealed class PreferencesStoreTests : IDisposable
 
     [Theory]
     [InlineData("")]
-    [InlineData("{\"NotFirstGame\": 1")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"NotFirstGame\": true}")]
     [InlineData("{\"progress/localPlayer\": 1.5}")]
     [InlineData("\u0000\u0001garbage")]
-    public void ADamagedFileIsSetAsideAndDefaultsAreUsed(string damaged)
+    public void AFileWithNothingReadableIsSetAsideAndDefaultsAreUsed(string damaged)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         File.WriteAllText(FilePath, damaged);
@@ -92,6 +91,81 @@ public sealed class PreferencesStoreTests : IDisposable
         store.SetInt("NotFirstGame", 1);
         Assert.Equal(damaged, File.ReadAllText(store.SetAsidePath));
         Assert.Equal(1, new PreferencesStore(FilePath).GetInt("NotFirstGame"));
+    }
+
+    // One bad value costs only its own key: the others keep theirs, the file is kept whole beside.
+    [Theory]
+    [InlineData("\"bad\": true", "'bad' holds true or false")]
+    [InlineData("\"bad\": null", "'bad' holds null")]
+    [InlineData("\"bad\": 2.5", "'bad' holds a number that is not a whole number in range")]
+    [InlineData("\"bad\": 1e12", "'bad' holds a number that is not a whole number in range")]
+    [InlineData("\"bad\": [1]", "'bad' holds a list")]
+    [InlineData("\"bad\": {\"x\": 1}", "'bad' holds an object")]
+    [InlineData("\"bad\": tru", "the text breaks off")]
+    public void ABadValueFallsBackAloneAndTheOtherKeysKeepTheirs(string bad, string reason)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        var damaged = "{\"progress/localPlayer\": 200, \"language\": \"German\", " + bad + "}";
+        File.WriteAllText(FilePath, damaged);
+        using var log = new LogCapture();
+
+        var store = new PreferencesStore(FilePath);
+
+        Assert.Equal(200, store.GetInt("progress/localPlayer"));
+        Assert.Equal("German", store.GetString("language"));
+        Assert.Equal(-1, store.GetInt("bad", -1));
+        Assert.Equal(damaged, File.ReadAllText(store.SetAsidePath!));
+        Assert.Contains(reason, Assert.Single(log.Messages(LogLevel.Warning)));
+
+        store.SetInt("NotFirstGame", 1);
+        var reopened = new PreferencesStore(FilePath);
+        Assert.Equal((200, "German", 1), (reopened.GetInt("progress/localPlayer"), reopened.GetString("language"), reopened.GetInt("NotFirstGame")));
+        Assert.Null(reopened.SetAsidePath);
+    }
+
+    [Theory]
+    [InlineData("{\"progress/localPlayer\": \"200\"}", "progress/localPlayer", "holds text where a whole number belongs")]
+    [InlineData("{\"display_fullscreen\": 7}", "display_fullscreen", "holds 7, outside 0..1")]
+    public void AValueOfTheWrongKindForItsKeyWarnsOnceAndKeepsTheFile(string content, string key, string reason)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, content);
+        using var log = new LogCapture();
+        var store = new PreferencesStore(FilePath);
+
+        Assert.Equal(0, store.GetInt(key, 0, 0, 1));
+        Assert.Equal(0, store.GetInt(key, 0, 0, 1));
+
+        Assert.Equal($"Preference '{key}' {reason}; its default is used (the file as it was is kept as {Path.GetFileName(store.SetAsidePath)})", Assert.Single(log.Messages(LogLevel.Warning)));
+        Assert.Equal(content, File.ReadAllText(store.SetAsidePath!));
+    }
+
+    [Fact]
+    public void AFolderInPlaceOfTheFileIsSetAsideAndTheStoreWorks()
+    {
+        Directory.CreateDirectory(FilePath);
+        using var log = new LogCapture();
+
+        var store = new PreferencesStore(FilePath);
+        store.SetInt("NotFirstGame", 1);
+
+        Assert.True(Directory.Exists(store.SetAsidePath));
+        Assert.Contains("it is a folder", Assert.Single(log.Messages(LogLevel.Warning)));
+        Assert.Equal(1, new PreferencesStore(FilePath).GetInt("NotFirstGame"));
+    }
+
+    [Fact]
+    public void AFileInPlaceOfTheFolderIsSaidOnceAndNotAtEveryChange()
+    {
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(folder).FullName, "config"), "not a folder");
+        using var log = new LogCapture();
+
+        var store = new PreferencesStore(FilePath);
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.StartsWith($"The preferences folder {Path.Combine(folder, "config")} is a file", Assert.Single(log.Messages(LogLevel.Error)));
     }
 
     [Fact]

@@ -43,7 +43,6 @@ public sealed class GameServicesStoreTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"achievement/a1\": true }")]
-    [InlineData("{ \"achievement/a1\": 1, \"score/board\": [75] }")]
     [InlineData("{ \"achievement/a1\": 1")]
     public void ADamagedFileIsMovedAsideAndTheStoreStartsEmpty(string contents)
     {

@@ -147,10 +147,11 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
-    public void AWindowOfASizeNotOfferedIsListedToo()
+    public void TheListShowsTheWindowsRealSizeEvenWhenItIsNotOffered()
     {
         using var rig = ShellRig.Start();
-        rig.Host.Display.SetWindowSize(1111, 700);
+        rig.Host.Display.SetWindowSize(1280, 720);
+        rig.Host.Screen.Resize(1111, 700);
         var settings = Open(rig);
 
         Assert.Equal("1111 × 700", settings.windowSizeList!.Options[settings.windowSizeList.Value].Text);
@@ -177,6 +178,20 @@ public sealed class SettingsScreenTests
 
         rig.Press(Key.Escape);
         Assert.False(card.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1366, 768, new[] { "1024 × 768", "1280 × 720", "1366 × 768" })]
+    [InlineData(1280, 720, new[] { "1280 × 720" })]
+    [InlineData(1920, 1200, new[] { "1024 × 768", "1280 × 720", "1366 × 768", "1600 × 900", "1920 × 1080" })]
+    public void OnlySizesThatFitTheScreenAreOffered(int screenWidth, int screenHeight, string[] offered)
+    {
+        using var rig = ShellRig.Start();
+        rig.Host.Display.SetScreenSize(screenWidth, screenHeight);
+        var settings = Open(rig);
+
+        Assert.Equal(offered, settings.windowSizeList!.Options.Select(o => o.Text));
+        Assert.Equal("1280 × 720", settings.windowSizeList.Options[settings.windowSizeList.Value].Text);
     }
 
     [Fact]

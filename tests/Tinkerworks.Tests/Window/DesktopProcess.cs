@@ -18,9 +18,12 @@ public static class DesktopProcess
     /// Runs the game with <paramref name="args"/>. <paramref name="display"/> null keeps the tests'
     /// display, empty hides every display, anything else replaces DISPLAY.
     /// </summary>
-    public static Result Run(string home, string? display, params string[] args)
+    public static Result Run(string home, string? display, params string[] args) => RunAt(Executable(), home, display, args);
+
+    /// <summary>As <see cref="Run"/>, with another copy of the game (one beside a content folder of its own).</summary>
+    public static Result RunAt(string executable, string home, string? display, params string[] args)
     {
-        using var process = Process.Start(StartInfo(home, display, args)) ?? throw new InvalidOperationException("The game did not start.");
+        using var process = Process.Start(StartInfo(executable, home, display, args)) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
@@ -35,7 +38,7 @@ public static class DesktopProcess
     /// <summary>Starts the game with <paramref name="args"/> on the tests' display and leaves it running; the caller ends it.</summary>
     public static Process Start(string home, params string[] args)
     {
-        var process = Process.Start(StartInfo(home, null, args)) ?? throw new InvalidOperationException("The game did not start.");
+        var process = Process.Start(StartInfo(Executable(), home, null, args)) ?? throw new InvalidOperationException("The game did not start.");
 
         // Read what it prints, so a full pipe never stops it.
         _ = process.StandardOutput.ReadToEndAsync();
@@ -43,9 +46,9 @@ public static class DesktopProcess
         return process;
     }
 
-    private static ProcessStartInfo StartInfo(string home, string? display, string[] args)
+    private static ProcessStartInfo StartInfo(string executable, string home, string? display, string[] args)
     {
-        var start = new ProcessStartInfo(Executable())
+        var start = new ProcessStartInfo(executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -78,7 +78,7 @@ public sealed class WindowTests : IDisposable
     [DisplayFact]
     public void TheStartupTraceListsTheStartInOrderUpToTheFirstFrame()
     {
-        var trace = Path.Combine(home, "trace", "start.txt");
+        var trace = Path.Combine(Directory.CreateDirectory(Path.Combine(home, "trace")).FullName, "start.txt");
         var run = DesktopProcess.Run(home, display: null, "--frames", "3", "--startup-trace", trace);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
@@ -140,6 +140,23 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(message, run.Errors);
+    }
+
+    [Theory]
+    [InlineData("--screenshot|{home}/file/shot.png", "--screenshot {home}/file/shot.png: {home}/file is a file, not a folder")]
+    [InlineData("--ui-map|{home}/missing/map.json", "--ui-map {home}/missing/map.json: the folder {home}/missing does not exist")]
+    [InlineData("--startup-trace|{home}", "--startup-trace {home}: that is a folder, not a file")]
+    [InlineData("--record-frames|{home}/file", "--record-frames {home}/file: that is a file, not a folder")]
+    [InlineData("--record-frames|{home}/missing/frames", "--record-frames {home}/missing/frames: the folder {home}/missing does not exist")]
+    public void ABadOutputPathIsOneLineAndExitCodeTwoBeforeAnyWindowOpens(string args, string message)
+    {
+        File.WriteAllText(Path.Combine(home, "file"), "in the way");
+
+        var run = DesktopProcess.Run(home, display: string.Empty, args.Replace("{home}", home, StringComparison.Ordinal).Split('|'));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal(["Tinkerworks: " + message.Replace("{home}", home, StringComparison.Ordinal)], run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(Directory.Exists(Path.Combine(home, "missing")));
     }
 
     public void Dispose()
