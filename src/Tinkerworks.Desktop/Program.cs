@@ -48,7 +48,12 @@ using var log = new ConsoleAndFileLog(Path.Combine(folders.Data, "tinkerworks.lo
 // The last chance to record an error nothing caught, on the main thread or a worker, before the process ends.
 var mainThread = Environment.CurrentManagedThreadId;
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+{
     log.WriteCrash((Exception)e.ExceptionObject, Environment.CurrentManagedThreadId == mainThread ? "main thread" : "worker thread");
+
+    // Ended here, so the console keeps the one short line rather than the runtime's whole dump.
+    Environment.Exit(5);
+};
 TaskScheduler.UnobservedTaskException += (_, e) => Log.Error($"Unhandled error in background work: {e.Exception}");
 
 using var host = new GameHost(new HostOptions

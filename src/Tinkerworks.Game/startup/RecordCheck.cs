@@ -51,7 +51,7 @@ public sealed class RecordCheck
         }
         catch (JsonException e)
         {
-            throw new ContentDamaged(file, "it is not readable JSON: " + e.Message);
+            throw new ContentDamaged(file, e.LineNumber is { } line ? $"it is not readable JSON (near line {line + 1})" : "it is not readable JSON");
         }
     }
 

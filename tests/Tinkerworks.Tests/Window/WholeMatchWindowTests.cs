@@ -32,7 +32,7 @@ public sealed class WholeMatchWindowTests : IDisposable
     [PointerFact]
     public void ANewPlayerPlaysAWholeMatchFromTheMenuBackToTheMenu()
     {
-        using var game = WindowPlayer.Start(home, shots, "--seed", "5", "--debug");
+        using var game = WindowPlayer.Start(home, shots, "--seed", "5", "--debug", "--verbose");
         var clock = Stopwatch.StartNew();
 
         // A new player meets the customization screen first; Done keeps the defaults and saves them.
