@@ -249,6 +249,10 @@ public sealed class LanguageManager : Component
         {
             language = chosen;
         }
+        else if (stored.Length > 0)
+        {
+            Host.Preferences.Damaged(preferenceKey, $"holds '{stored}', which is not a language of the game");
+        }
     }
 
     private int[] CollectCharacters()

@@ -100,6 +100,24 @@ public sealed class StoredFilesTests : IDisposable
     }
 
     [Fact]
+    public void AnUnknownStoredLanguageWarnsNamingTheKeyAndTheDeviceLanguageIsUsed()
+    {
+        Directory.CreateDirectory(folders.Config);
+        File.WriteAllText(PreferencesFile, "{\"language\": \"Klingon\", \"progress/localPlayer\": 200}");
+
+        var (host, _) = folders.Start();
+        using (host)
+        {
+            host.Scenes.LoadNow(GameScenes.MainMenu);
+            host.Run(3);
+
+            Assert.Equal(Language.English, LanguageManager.Instance!.Language);
+            Assert.StartsWith("Preference 'language' holds 'Klingon', which is not a language of the game; its default is used", Assert.Single(log.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+            Assert.Equal(200, host.Preferences.GetInt("progress/localPlayer"));
+        }
+    }
+
+    [Fact]
     public void ALogThatCannotBeWrittenSaysSoOnTheConsoleAndTheGameGoesOn()
     {
         var console = new StringWriter();
