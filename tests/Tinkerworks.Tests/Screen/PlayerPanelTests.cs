@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerworks.Runtime;
+using Tinkerworks.Tests.ActionCards;
 using Tinkerworks.Tests.Match;
 
 namespace Tinkerworks.Tests.Screen;
@@ -271,6 +272,52 @@ public sealed class PlayerPanelTests
 
         rig.Test.Seconds(3f);
         Assert.Equal(Held(rig), Counts(rig.HumanPanel));
+    }
+
+    [Theory]
+    [InlineData("truck")]
+    [InlineData("thief")]
+    public void OnceARideHasLandedEveryChangeOfTheInventoryShowsAtOnce(string ride)
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.UntilHumanPlays();
+        rig.Human.Inventory.AddMaterial("m_paint", 8);
+        if (ride == "thief")
+        {
+            rig.Engine.CallThief();
+        }
+        else
+        {
+            rig.Engine.CallForSupply();
+        }
+
+        rig.Test.FramesUntil(() => !rig.Van.HoldsControls);
+        rig.Test.Seconds(2f);
+        Assert.Equal(Held(rig), Counts(rig.HumanPanel));
+
+        rig.Human.Inventory.AddMaterial("m_wool", 3);
+
+        Assert.Equal(Held(rig), Counts(rig.HumanPanel));
+    }
+
+    [Theory]
+    [InlineData(Cards.CardBonusId, "human", "+")]
+    [InlineData(Cards.CardPenaltyId, "opponent", "-")]
+    public void ACardPlayedPutsItsMarkOnThePanelOfWhomItHits(string card, string target, string sign)
+    {
+        using var match = CardMatch.Load();
+        var hit = target == "human" ? match.Human : match.Opponents[0];
+        var panel = match.Rig.Panels.GetPlayerUI(hit);
+
+        // The effects the opponents' cards left were taken off behind the panels' backs.
+        panel.UpdateBonusValues();
+        Assert.False(panel.bonusText!.Object.ActiveSelf);
+        var played = match.Buy(match.Human, card);
+
+        played.Use(target == "human" ? null : new[] { hit }, null, () => match.Human.Deck.RemoveCard(played));
+
+        Assert.True(panel.bonusText.Object.ActiveSelf);
+        Assert.StartsWith(sign, panel.bonusText.Text, StringComparison.Ordinal);
     }
 
     private static int[] Held(MatchSceneRig rig) => rig.HumanPanel.materials.Select(c => rig.Human.Inventory.GetMaterialCount(c.Material!.Id)).ToArray();

@@ -166,6 +166,24 @@ public sealed class TruckRoadTests
     }
 
     [Fact]
+    public void AThiefWhoTakesNothingGivesTheControlsBackOnceTheVanHasPassed()
+    {
+        using var match = CardMatch.Load();
+        var (rig, van) = (match.Rig, match.Rig.Van);
+        foreach (var player in match.Engine.GetPlayers())
+        {
+            CardMatch.Clear(player);
+        }
+
+        match.Engine.CallThief();
+        Assert.True(van.HoldsControls);
+        Assert.Empty(van.usedThrowables);
+        rig.Test.FramesUntil(() => !van.HoldsControls, 600);
+
+        Assert.True(rig.Actions.MakeToyButton!.Interactable && rig.Actions.TradeButton!.Interactable && rig.Actions.BuyBonusCard!.Interactable);
+    }
+
+    [Fact]
     public void TheControlsStayOffAfterAnOpponentsRideAndDuringTheRideThatOpensTheHumansTurn()
     {
         using var match = CardMatch.Load();

@@ -10,6 +10,7 @@ public sealed class TurnActionTests
     [Theory]
     [InlineData("card", true, false)]
     [InlineData("toy", false, true)]
+    [InlineData("two toys", false, true)]
     [InlineData("nothing", false, false)]
     public void EndTurnAsksFirstWhileAToyOrACardIsAffordableAndTheToggleIsOff(string affordable, bool cardHint, bool toyHint)
     {
@@ -19,6 +20,9 @@ public sealed class TurnActionTests
         {
             "card" => new[] { ("m_wool", 1), ("m_metal", 1), ("m_plastic", 1) },
             "toy" => new[] { ("m_cotton", 2), ("m_plastic", 1) },
+
+            // A kite and a teddy, either one.
+            "two toys" => new[] { ("m_cotton", 2), ("m_plastic", 1), ("m_wool", 2) },
             _ => Array.Empty<(string, int)>(),
         });
         var turn = rig.Engine.CurrentPhaseTurn;
@@ -87,6 +91,7 @@ public sealed class TurnActionTests
 
         // A queued banner holds the end of the turn, so the second request comes while the first waits.
         rig.Banner.ShowMessage("A banner");
+        var recorded = MatchRecorder.Instance!.TurnStarts;
         rig.Actions.EndTurn();
         rig.Actions.TryEndTurn();
         rig.Actions.EndTurn();
@@ -94,6 +99,9 @@ public sealed class TurnActionTests
         rig.Test.Seconds(0.5f);
 
         Assert.Equal(turn + 1, rig.Engine.CurrentPhaseTurn);
+
+        // The saved match holds the one end the human asked for, or a resumed match would end a later turn too.
+        Assert.Single(MatchRecorder.Instance.Record.Decisions, d => d.Kind == MatchDecision.End && d.Turn == recorded);
     }
 
     [Fact]
@@ -149,6 +157,28 @@ public sealed class TurnActionTests
         Assert.Same(kite.Toy!.Sprite, rig.Banner.picture!.Sprite);
         Assert.True(rig.Banner.picture.Object.ActiveSelf);
         Assert.False(kite.button.Interactable);
+    }
+
+    [Fact]
+    public void OpeningTheToyListShowsAPendingBonusWithoutUsingItUp()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.UntilHumanPlays();
+        Hold(rig.Human, ("m_cotton", 2), ("m_plastic", 1));
+        rig.Human.EffectInventory.Add<BonusEffect>(new BonusEffect(0.5f));
+        var coins = rig.Human.Inventory.Coins;
+
+        rig.Click(rig.Actions.MakeToyButton!);
+        rig.Click(rig.Actions.MakeToyButton!);
+        rig.Test.Frames(2);
+        var kite = rig.ToyList.items.First(i => i.Toy!.ToyId == "t_kite");
+
+        // The kite's 7 with half again is 10, shown and paid once; only the sale uses the bonus up.
+        Assert.Equal("10$", kite.value!.Text);
+        Assert.NotNull(rig.Human.EffectInventory.Get<BonusEffect>());
+        rig.Click(kite.button!);
+        Assert.Equal(coins + 10, rig.Human.Inventory.Coins);
+        Assert.Null(rig.Human.EffectInventory.Get<BonusEffect>());
     }
 
     [Fact]
