@@ -107,11 +107,38 @@ public sealed class LocalGameServicesClient : Component, IGameServicesClient
 
         var achievements = settings!.Achievements;
         var overlay = OpenOverlay(AchievementsScreenName, LanguageManager.Get("menu_achievements"), achievements.Count);
+        var level = PlayerLevel();
         for (var i = 0; i < achievements.Count; i++)
         {
-            var unlocked = store!.IsUnlocked(achievements[i].Id);
-            ServiceOverlay.AddRow(overlay, i, achievements[i].Name, LanguageManager.Get(unlocked ? "services_unlocked" : "services_locked"), unlocked);
+            var achievement = achievements[i];
+            var unlocked = store!.IsUnlocked(achievement.Id);
+            ServiceOverlay.AddRow(overlay, i, achievement.Name + Condition(achievement), Progress(achievement, unlocked, level), unlocked);
         }
+    }
+
+    // What earns the achievement, after its name.
+    private static string Condition(PlayGamesId achievement) =>
+        achievement.Condition == null
+            ? string.Empty
+            : " – " + LanguageManager.Get(achievement.Condition).Replace("&", achievement.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    // Unlocked, or how far the player is: the level reached of the level asked for.
+    private static string Progress(PlayGamesId achievement, bool unlocked, int level)
+    {
+        if (unlocked || achievement.Level <= 0)
+        {
+            return LanguageManager.Get(unlocked ? "services_unlocked" : "services_locked");
+        }
+
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        return LanguageManager.Get("level_short") + " " + Math.Min(level, achievement.Level).ToString(invariant) + " / " + achievement.Level.ToString(invariant);
+    }
+
+    // The local player's level, from the stored experience and the match's level policy.
+    private int PlayerLevel()
+    {
+        var policy = new ContentLibrary(Host.Resources).Policy();
+        return policy == null ? 1 : new PlayerProgress(policy, PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey)).Level;
     }
 
     /// <inheritdoc/>

@@ -138,10 +138,13 @@ public sealed class GooglePlayServicesTests
         Assert.Equal("Signed in as Ana", ServiceOverlay.PanelOf(screen).FindChild("Player")!.GetComponent<Label>()!.Text);
     }
 
-    [Fact]
-    public void TheAchievementsScreenListsTheLadderAndEscapeClosesIt()
+    [Theory]
+    [InlineData(0, "Lv. 1 / 5", "Lv. 1 / 10")]
+    [InlineData(180, "Lv. 5 / 5", "Lv. 5 / 10")]
+    public void TheAchievementsScreenListsTheLadderWithConditionsAndProgressAndEscapeClosesIt(int experience, string toyMaker, string expert)
     {
         using var test = ShellHost.Create();
+        PlayerProgressStorage.UpdateProgress(PlayerConstants.LocalPlayerSaveKey, experience);
         var services = StartServices(test);
         services.UnlockBeginnerAchievement();
 
@@ -150,7 +153,7 @@ public sealed class GooglePlayServicesTests
         var screen = client.OpenScreen!;
         Assert.Equal(LocalGameServicesClient.AchievementsScreenName, screen.Name);
         Assert.Equal(
-            ["Apprentice: Unlocked", "Toy Maker: Locked", "Expert Toy Maker: Locked"],
+            ["Apprentice – finish a match: Unlocked", "Toy Maker – reach level 5: " + toyMaker, "Expert Toy Maker – reach level 10: " + expert],
             Enumerable.Range(0, 3).Select(i => RowText(screen, i, "Name").Text + ": " + RowText(screen, i, "Value").Text));
 
         test.Host.Input.PressKey(Key.Escape);
