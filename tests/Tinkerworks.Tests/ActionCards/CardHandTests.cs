@@ -35,6 +35,35 @@ public sealed class CardHandTests
     }
 
     [Fact]
+    public void OutsideTheTutorialTheHandWaitsForThePlayerAndEachNumberPlaysItsOwnCard()
+    {
+        using var match = CardMatch.Load();
+        var hand = Hand(match);
+        match.Buy(match.Human, Cards.CardBonusId);
+        match.Buy(match.Human, Cards.CardBonusId);
+        match.Rig.Press(Key.C);
+
+        // Nobody plays a card for the player, however long the hand stays open.
+        match.Rig.Test.Seconds(6f);
+        Assert.True(hand.IsOpen);
+        Assert.Equal(2, match.Human.Deck.GetCardsCount());
+
+        match.Rig.Press(Key.Digit1);
+        Assert.Equal(1, match.Human.Deck.GetCardsCount());
+        Assert.NotNull(match.Human.EffectInventory.Get<BonusEffect>());
+
+        // The reopened hand's first button is a pooled one: it plays the card now held, once.
+        match.Human.EffectInventory.RemoveEffect<BonusEffect>();
+        match.Rig.Test.Frames(1);
+        hand.Open();
+        match.Rig.Test.Frames(1);
+        match.Rig.Press(Key.Digit1);
+        Assert.Equal(0, match.Human.Deck.GetCardsCount());
+        Assert.NotNull(match.Human.EffectInventory.Get<BonusEffect>());
+        Assert.Equal(2, MatchRecorder.Instance!.Record.Decisions.Count(d => d.Kind == MatchDecision.Card));
+    }
+
+    [Fact]
     public void ARefusedCardClosesTheHandStaysInItAndABannerSaysWhy()
     {
         using var match = CardMatch.Load();

@@ -54,6 +54,67 @@ public sealed class AiTurnTests
         Assert.StartsWith(first, Assert.Single(turn.Events).What);
     }
 
+    [Theory]
+    [InlineData(true, new[] { "turn end" })]
+    [InlineData(false, new[] { "toy t_kite", "turn end" })]
+    public void InTheFirstGameAnOpponentPassesItsTurnOnADrawUpToOneHalf(bool lowDraw, string[] events)
+    {
+        using var turn = OpponentTurn.Start();
+        turn.Give(("m_cotton", 2), ("m_plastic", 1));
+        turn.RunTo(3.9);
+        GameInitializer.FirstGame = true;
+        try
+        {
+            turn.Rig.Host.Random.Reseed(SeedOfFirstDraw(lowDraw));
+
+            // Before the next opponent's own first wait is over.
+            turn.RunTo(8);
+        }
+        finally
+        {
+            GameInitializer.FirstGame = false;
+        }
+
+        // A pass is the whole turn: nothing of the opponent's spills past its end.
+        Assert.Equal(events, turn.Events.Select(e => e.What));
+    }
+
+    [Theory]
+    [InlineData(Cards.CollectExtraId, 2, "", false)]
+    [InlineData(Cards.CollectExtraId, 3, "", true)]
+    [InlineData(Cards.CardPenaltyId, 0, "penalty", false)]
+    [InlineData(Cards.CardPenaltyId, 0, "", true)]
+    [InlineData(Cards.CardBlockId, 0, "block", false)]
+    [InlineData(Cards.CardBlockId, 0, "", true)]
+    public void ACardAimedAtTheLeaderIsPlayedOnlyWhenItCanHitIt(string id, int leaderUnits, string leaderHas, bool played)
+    {
+        using var turn = OpponentTurn.Start();
+        var leader = turn.Rig.Engine.GetPlayers().Last(p => !ReferenceEquals(p, turn.Opponent));
+        leader.Inventory.AddCoins(40);
+        Tinkerworks.Tests.ActionCards.CardMatch.Clear(leader);
+        AiScoringTests.Give(leader, ("m_paint", leaderUnits));
+        _ = leaderHas switch
+        {
+            "penalty" => leader.EffectInventory.Add<PenaltyEffect>(new PenaltyEffect(-0.2f)),
+            "block" => leader.EffectInventory.Add<BlockEffect>(new BlockEffect()),
+            _ => true,
+        };
+        var card = turn.Card(id);
+        Player? hit = null;
+        Action<ActionCard, Player?, string[]?> used = (c, target, _) => hit = ReferenceEquals(c, card) ? target : hit;
+        ActionCard.OnCardUsed += used;
+        try
+        {
+            Assert.Equal(played, turn.Opponent.UseCard(card));
+        }
+        finally
+        {
+            ActionCard.OnCardUsed -= used;
+        }
+
+        Assert.Same(played ? leader : null, hit);
+    }
+
     [Fact]
     public void ABlockedOpponentWaitsFourSecondsLosesTheBlockAndEndsItsTurnWithoutActing()
     {
@@ -166,6 +227,18 @@ public sealed class AiTurnTests
     }
 
     // A seed whose second draw, after the turn's float draw, is the purchase draw wanted.
+    // A seed whose first draw of a fraction is at most one half, or above it.
+    private static int SeedOfFirstDraw(bool atMostHalf)
+    {
+        for (var seed = 0; ; seed++)
+        {
+            if (new Random(seed).Next((1 << 24) + 1) <= 1 << 23 == atMostHalf)
+            {
+                return seed;
+            }
+        }
+    }
+
     private static int SeedDrawing(int purchaseDraw)
     {
         for (var seed = 0; ; seed++)
