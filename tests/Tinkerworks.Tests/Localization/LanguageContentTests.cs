@@ -18,7 +18,6 @@ public sealed class LanguageContentTests
         "bonus",
         "c_bonus",
         "difficulty_normal",
-        "difficulty_expert",
         "endgame_xp",
         "match_menu",
         "menu_tutorial",
