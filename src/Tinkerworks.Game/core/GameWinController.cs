@@ -292,6 +292,7 @@ public sealed class GameWinController : Component, IRetranslatable
         var remaining = human.Progress.Experience - shown.Experience;
         var sign = remaining < 0 ? "-" : "+";
         var total = 0;
+        var celebrated = false;
         RefreshPanel(human, shown, sign, total);
         while (remaining != 0)
         {
@@ -300,6 +301,12 @@ public sealed class GameWinController : Component, IRetranslatable
             total += Math.Abs(s);
             shown.AddExperience(s);
             RefreshPanel(human, shown, sign, total);
+            if (shown.Level > levelBefore && !celebrated)
+            {
+                celebrated = true;
+                CelebrateLevel(shown.Level);
+            }
+
             yield return WaitForSecondsCacher.Get(0.001f);
         }
 
@@ -325,6 +332,18 @@ public sealed class GameWinController : Component, IRetranslatable
         go();
     }
 
+    // The count-up reaching a new level is celebrated on the panel, in one line.
+    private void CelebrateLevel(int level)
+    {
+        if (noteText == null)
+        {
+            return;
+        }
+
+        noteText.Text = LanguageManager.Get("endgame_level_up").Replace("&", Number(level), StringComparison.Ordinal);
+        noteText.Color = WorkshopPalette.Success;
+    }
+
     // A human who has fallen back below a band whose objective tip was shown sees the tip of
     // the band fallen into again, and of the one above when climbing back.
     private void ResetRankFlags(PlayerProgress progress)
@@ -344,6 +363,7 @@ public sealed class GameWinController : Component, IRetranslatable
         if (noteText != null)
         {
             noteText.Text = debugCoins is { Used: true } ? LanguageManager.Get("endgame_debug_coins") : string.Empty;
+            noteText.Color = WorkshopPalette.Danger;
         }
     }
 

@@ -99,7 +99,14 @@ public sealed class PlayerUI : Component, IIdleUpdate, IRetranslatable
     /// <summary>Shows <paramref name="player"/>: name, colour, avatar and every value.</summary>
     public void LinkPlayer(Player player)
     {
+        // A level reached during the match (the reward at its end) shows at once.
+        if (this.player != null)
+        {
+            this.player.Progress.OnLevelGain -= LevelChanged;
+        }
+
         this.player = player;
+        player.Progress.OnLevelGain += LevelChanged;
         SetText(playerName, player.Name);
         if (colorIndicator != null)
         {
@@ -122,6 +129,8 @@ public sealed class PlayerUI : Component, IIdleUpdate, IRetranslatable
 
         UpdateValues();
     }
+
+    private void LevelChanged(int level) => UpdateBonusValues();
 
     /// <summary>Shows the inventory's counts and coins, then the bonus, level and block marker.</summary>
     public void UpdateValues()
@@ -313,6 +322,11 @@ public sealed class PlayerUI : Component, IIdleUpdate, IRetranslatable
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
+        if (player != null)
+        {
+            player.Progress.OnLevelGain -= LevelChanged;
+        }
+
         if (linkedToEngine && engine != null)
         {
             engine.OnTurnStart -= Engine_OnTurn;

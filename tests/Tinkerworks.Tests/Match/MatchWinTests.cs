@@ -204,6 +204,20 @@ public sealed class MatchWinTests
         Assert.Equal(1, GooglePlayServices.Instance!.achievementsUnlocked);
     }
 
+    [Theory]
+    [InlineData(10, true, 2, "Level up! You have reached level 2.")]
+    [InlineData(30, false, 2, "")]
+    public void ALevelReachedByTheRewardShowsAtOnceOnThePanelAndIsCelebrated(int experience, bool humanWins, int level, string note)
+    {
+        using var rig = MatchSceneRig.Load(experience).Start();
+        rig.Pay(humanWins ? rig.Human : rig.Engine.GetPlayer(1), rig.Win.WinValue);
+        rig.FinishReward();
+
+        Assert.Equal(level, rig.Human.Progress.Level);
+        Assert.Equal(LanguageManager.Get("level_short") + " " + level, rig.HumanPanel.levelText!.Text);
+        Assert.Equal(note, rig.Win.noteText!.Text);
+    }
+
     [Fact]
     public void ANormalStartHasNoDebuggingCoins()
     {
