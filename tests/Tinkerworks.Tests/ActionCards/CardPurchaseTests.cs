@@ -68,6 +68,19 @@ public sealed class CardPurchaseTests
     }
 
     [Fact]
+    public void ThePurchasePanelClosesWithTheHumansTurn()
+    {
+        using var match = CardMatch.Load();
+        match.Rig.Press(Key.B);
+        Assert.True(match.Shop.buyCardPanel!.ActiveSelf);
+
+        match.Rig.Actions.EndTurn();
+        match.Rig.Test.FramesUntil(() => match.Engine.CurrentPlayer != match.Human, 600);
+
+        Assert.False(match.Shop.buyCardPanel.ActiveSelf);
+    }
+
+    [Fact]
     public void APurchaseTakesEachPriceLineThenAnnouncesTheCard()
     {
         using var match = CardMatch.Load();

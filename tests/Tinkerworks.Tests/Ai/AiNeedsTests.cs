@@ -16,6 +16,9 @@ public sealed class AiNeedsTests
         // Receive 2 wool for 6 paint: 7 ÷ 3 = 2, and 7 paint leave some over.
         { new[] { ("m_paint", 7) }, 3, new[] { "2", "m_paint", "m_wool" } },
 
+        // 4 paint pay for one wool only, though two are wanted.
+        { new[] { ("m_paint", 4) }, 3, new[] { "1", "m_paint", "m_wool" } },
+
         // 2 paint at ratio 1: only when some toy can be made with the wool need lowered by 2 (to 0).
         { new[] { ("m_paint", 2) }, 1, null },
         { new[] { ("m_paint", 2), ("m_cotton", 2), ("m_plastic", 1) }, 1, new[] { "2", "m_paint", "m_wool" } },

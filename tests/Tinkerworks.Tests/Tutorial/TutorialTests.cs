@@ -191,6 +191,29 @@ public sealed class TutorialTests
         Assert.False(tutorial.hand.ActiveSelf);
     }
 
+    [Fact]
+    public void AnOpponentsCardPurchaseLeavesTheTutorialsHandsWhereTheyAre()
+    {
+        using var rig = MatchSceneRig.LoadTutorial().Start();
+        var tutorial = Tutorial(rig);
+        rig.Test.FramesUntil(() => rig.HumanPlays, 60 * 90);
+        PressInTurn(rig, Key.T, Key.Digit1, Key.Escape);
+        Assert.True(tutorial.buyCardHand!.ActiveInHierarchy);
+        var shop = rig.Host.FindAll<CardController>().Single();
+        var opponent = rig.Engine.GetPlayer(1);
+        foreach (var line in shop.Cost())
+        {
+            opponent.Inventory.AddMaterial(line.Material.Id, line.Amount);
+        }
+
+        var held = opponent.Deck.GetCardsCount();
+        shop.Buy(opponent);
+
+        Assert.Equal(held + 1, opponent.Deck.GetCardsCount());
+        Assert.True(tutorial.buyCardHand.ActiveInHierarchy);
+        Assert.False(tutorial.useCardHand!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("", "Your Name here")]
     [InlineData("Grete", "Grete")]
