@@ -132,11 +132,12 @@ public sealed class InventoryController : Component
         var made = makeButton != null ? makeButton(key, obj) : obj.AddComponent<Button>();
         busy.Add(made);
 
-        // The tutorial ends when its player first holds a card in the hand.
+        // The tutorial ends when its player first holds a card in the hand: its end panel comes
+        // once the hand has closed, never over it.
         var tutorial = TutorialGamePlay.Instance;
         if (Component.IsAlive(tutorial) && tutorial!.isTutorial)
         {
-            tutorial.endGame();
+            tutorial.EndOnceClosed(this);
         }
 
         return made;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Tinkerworks.Runtime;
 
 /// <summary>
@@ -70,6 +71,9 @@ public sealed class TutorialGamePlay : Component
         Show(useCardHand, false);
         Show(endPanel, true);
     }
+
+    /// <summary>Ends the tutorial as <see cref="endGame"/> does, once <paramref name="hand"/> has closed.</summary>
+    public void EndOnceClosed(InventoryController hand) => StartRoutine(EndAfter(hand));
 
     /// <summary>Adds <see cref="StartAmount"/> units of each of the six materials to the human, in order.</summary>
     public void addResources()
@@ -175,5 +179,17 @@ public sealed class TutorialGamePlay : Component
         {
             obj.SetActive(shown);
         }
+    }
+
+    private IEnumerator EndAfter(InventoryController hand)
+    {
+        // The hand is still being opened when its first button is made.
+        yield return null;
+        while (Component.IsAlive(hand) && hand.IsOpen)
+        {
+            yield return null;
+        }
+
+        endGame();
     }
 }

@@ -164,7 +164,7 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void TheHandsLeadFromMakeToyOverBuyCardToUseCardWhoseHandEndsTheTutorial()
+    public void TheHandsLeadFromMakeToyOverBuyCardToUseCardWhoseHandEndsTheTutorialOnceItHasClosed()
     {
         using var rig = MatchSceneRig.LoadTutorial().Start();
         var tutorial = Tutorial(rig);
@@ -182,7 +182,14 @@ public sealed class TutorialTests
         Assert.True(tutorial.useCardHand!.ActiveInHierarchy);
         Assert.False(tutorial.endPanel!.ActiveSelf);
 
+        // "Well done!" waits for the hand to close: it never opens over the hand.
         PressInTurn(rig, Key.C);
+        var hand = rig.Host.FindAll<InventoryController>().Single();
+        Assert.True(hand.IsOpen);
+        rig.Test.Frames(3);
+        Assert.False(tutorial.endPanel.ActiveSelf);
+        rig.Press(Key.Escape);
+        rig.Test.Frames(2);
         Assert.True(tutorial.endPanel.ActiveSelf);
         Assert.False(tutorial.useCardHand.ActiveSelf);
 
