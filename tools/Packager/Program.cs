@@ -38,5 +38,14 @@ catch (PackagingException e)
     Console.Error.WriteLine($"packaging failed: {e.Message}");
     return 1;
 }
+finally
+{
+    // Each package cleans up its own work folder; the folder that held them goes too.
+    var work = Path.Combine(output, "work");
+    if (Directory.Exists(work) && !Directory.EnumerateFileSystemEntries(work).Any())
+    {
+        Directory.Delete(work);
+    }
+}
 
 return 0;
