@@ -23,6 +23,9 @@ public static class TruckRoadBuilder
     private static readonly Vector2 MarkerSize = new(16f, 22f);
     private static readonly Vector2 FlyingSize = new(40f, 40f);
     private const float LaneY = 74f;
+
+    // Where a vehicle waits and its ride begins: the road's left end, inside the panel.
+    private static readonly Vector2 ParkedAt = new(12f + (VehicleSize.X / 2f), LaneY);
     private const float VergeY = 26f;
 
     /// <summary>
@@ -43,7 +46,7 @@ public static class TruckRoadBuilder
             i.PreserveAspect = false;
         });
 
-        var start = Point(road, "Start", new Vector2(12f + (VehicleSize.X / 2f), LaneY));
+        var start = Point(road, "Start", ParkedAt);
         var end = Point(road, "End", new Vector2(RoadSize.X - 12f - (VehicleSize.X / 2f), LaneY));
         var shops = new Image[Shops];
         var markers = new Image[Shops][];
@@ -114,7 +117,8 @@ public static class TruckRoadBuilder
     // A vehicle facing right, hidden until it rides, with three puffs of smoke drifting back from its exhaust.
     private static Image Vehicle(SceneObject road, string name, Sprite? sprite, Sprite? smoke)
     {
-        var vehicle = Hidden(road, name, new Vector2(-VehicleSize.X, LaneY), VehicleSize, sprite);
+        // Parked where its ride starts, on the road: shown before it sets off (the first game's tip), it stands on its own panel.
+        var vehicle = Hidden(road, name, ParkedAt, VehicleSize, sprite);
         var exhaust = Point(vehicle.Object, "Exhaust", new Vector2(2f, VehicleSize.Y - 10f));
         var away = Point(vehicle.Object, "SmokeEnd", new Vector2(-34f, VehicleSize.Y - 34f));
         var timings = new[] { (0.55f, 0.25f), (0.7f, 0.3f), (0.85f, 0.35f) };

@@ -304,6 +304,11 @@ public sealed class TruckRoadTests
 
         Assert.True(truck.ActiveSelf);
         Assert.Equal(parked, truck.Rect.AnchoredPosition);
+
+        // It waits on its road, never over the player's panel beside it.
+        var road = truck.Parent!.GetComponent<Panel>()!.ScreenRect;
+        var box = truck.GetComponent<Image>()!.ScreenRect;
+        Assert.True(box.X >= road.X && box.Right <= road.Right && box.Y >= road.Y && box.Bottom <= road.Bottom, $"the parked truck {box} is not inside its road {road}");
         Assert.Empty(rig.Van.usedThrowables);
         Assert.True(rig.Van.HoldsControls);
 
