@@ -69,7 +69,9 @@ public sealed class MatchRetranslationTests
         }
     }
 
-    // The texts of the old language that the new one says differently; numbers and signs alone are left out.
+    // The texts of the old language that the new one says differently; numbers and signs alone are
+    // left out, and so is a text the new language uses too for another key (French says "Normal" for
+    // the pace, where the English "Normal" of the opponents becomes "Normaux").
     private static HashSet<string> StaleTexts(IReadOnlyDictionary<string, string> old, IReadOnlyDictionary<string, string> current)
     {
         var stale = new HashSet<string>(StringComparer.Ordinal);
@@ -81,6 +83,7 @@ public sealed class MatchRetranslationTests
             }
         }
 
+        stale.ExceptWith(current.Values);
         return stale;
     }
 

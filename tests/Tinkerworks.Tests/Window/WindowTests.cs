@@ -26,7 +26,7 @@ public sealed class WindowTests : IDisposable
         AssertNear(image, 905, 118, 0xFB, 0xF1, 0xDE, 12, "title panel paper");
         Assert.True(Count(image, 520, 32, 860, 80, p => Luminance(p) < 90) > 300, "no dark title text");
         AssertNear(image, 74, 400, 0x9A, 0x63, 0x36, 28, "menu column wood");
-        AssertNear(image, 110, 548, 0xC4, 0x53, 0x3B, 24, "quit button");
+        AssertNear(image, 110, 600, 0xC4, 0x53, 0x3B, 24, "quit button");
 
         // The board's shops: each material's colour shows somewhere on the board, lit or in shade.
         foreach (var (r, g, b) in new[] { (0xD9, 0x50, 0x3E), (0x9A, 0x6C, 0xC4), (0x3B, 0x9F, 0xD8), (0x8A, 0x9A, 0xA8) })
