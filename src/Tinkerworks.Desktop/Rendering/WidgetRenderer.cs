@@ -148,10 +148,21 @@ public sealed class WidgetRenderer
             DrawControlDetails(control, pixels, frame, tone);
         }
 
+        var clip = obj.GetComponent<Panel>() is { Enabled: true, ClipsChildren: true };
+        if (clip)
+        {
+            Raylib.BeginScissorMode((int)pixels.X, (int)pixels.Y, (int)pixels.Width, (int)pixels.Height);
+        }
+
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
         {
             DrawObject(children[i], frame, tone);
+        }
+
+        if (clip)
+        {
+            Raylib.EndScissorMode();
         }
     }
 

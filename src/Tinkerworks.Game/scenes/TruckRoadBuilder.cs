@@ -37,7 +37,8 @@ public static class TruckRoadBuilder
         var resources = host.Resources;
         var corner = Vector2.One;
         var road = SceneWidgets.Place(canvas, "TruckRoad", corner, new Vector2(-12f, -12f), RoadSize);
-        SceneWidgets.Panel(road, WorkshopPalette.Wood, 14f);
+        // Vehicles and their smoke stay on the road: what they draw is cut at its panel's edge.
+        SceneWidgets.Panel(road, WorkshopPalette.Wood, 14f).ClipsChildren = true;
         var picture = road.CreateChild("Road");
         picture.Rect.Stretch(4f);
         picture.AddComponent<Image>(i =>

@@ -11,4 +11,7 @@ public sealed class Panel : Widget
 
     /// <summary>Outline colour; fully transparent for none.</summary>
     public Color Outline { get; set; } = Color.Clear;
+
+    /// <summary>Whether what lies under the panel's object is drawn only inside the panel (one such panel at a time on screen).</summary>
+    public bool ClipsChildren { get; set; }
 }
