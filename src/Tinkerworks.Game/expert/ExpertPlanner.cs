@@ -13,6 +13,9 @@ public sealed class ExpertPlanner
     // A future that has not found a winner by then is scored by the coins.
     private const int HorizonTurns = 400;
 
+    // The most a lost future is worth, against 1 for a won one.
+    private const double LostWorth = 0.001;
+
     private readonly MatchModel model;
     private readonly NormalPolicy policy;
     private readonly RolloutRandom random = new(1);
@@ -107,7 +110,8 @@ public sealed class ExpertPlanner
 
     /// <summary>
     /// Plays one imagined future of <paramref name="move"/> from <paramref name="root"/> and
-    /// gives its worth for <paramref name="seat"/>: 1 for a win, 0 for a loss; a future without
+    /// gives its worth for <paramref name="seat"/>: 1 for a win, next to nothing for a loss (the
+    /// coins it reached break the ties of hopeless positions); a future without
     /// a winner at the horizon gives the share of the lead in coins. The worth is the win and
     /// not the lead in coins: only the first to the target sum counts, so a move that slows the
     /// one about to win (a block, a penalty, a raid) is worth more than coins of one's own late
@@ -136,7 +140,9 @@ public sealed class ExpertPlanner
 
         if (state.Winner >= 0)
         {
-            return state.Winner == seat ? 1.0 : 0.0;
+            // A lost future still counts the coins it reached, a thousandth at most: when every
+            // move loses, the Expert goes on making toys rather than ending its turns for nothing.
+            return state.Winner == seat ? 1.0 : LostWorth * Math.Min(1.0, state.Coins[seat] / (double)Rules.Tunables.TargetSum);
         }
 
         var most = 0;
