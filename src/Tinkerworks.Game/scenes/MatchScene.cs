@@ -72,6 +72,7 @@ public static class MatchScene
         var eventMessages = InfoPanelBuilder.Build(canvas, messages, engine, shop, panels.AllPanels());
         engine._eventMessages = eventMessages;
         var winController = BuildEndPanel(host, canvas);
+        GoalBarBuilder.Build(panels, winController);
         eventMessages.winController = winController;
         van._eventMessages = eventMessages;
         winController.vanController = van;
