@@ -411,13 +411,13 @@ public sealed class EventMessages : Component
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     // Material names as the language calls them; an id without a text loses its "m_".
-    private static string MaterialName(string id) =>
+    internal static string MaterialName(string id) =>
         LanguageManager.Instance != null && LanguageManager.Instance.Fields.ContainsKey(id) ? LanguageManager.Get(id) : id.Replace("m_", string.Empty, StringComparison.Ordinal);
 
-    private static string Title(string key, string fallback) =>
+    internal static string Title(string key, string fallback) =>
         LanguageManager.Instance != null && LanguageManager.Instance.Fields.ContainsKey(key) ? LanguageManager.Get(key) : fallback;
 
-    private static string CardTitle(ActionCard card) => Title(card.Config.Id, card.Config.ingameName);
+    internal static string CardTitle(ActionCard card) => Title(card.Config.Id, card.Config.ingameName);
 
     private static string Traded(string key, string given, string giveId, string got, string getId) =>
         LanguageManager.Get(key)

@@ -39,7 +39,7 @@ public static class GoalBarBuilder
             Label? goal = null;
             if (human)
             {
-                var place = SceneWidgets.Place(root, "Goal", Vector2.Zero, new Vector2(576f, 44f), new Vector2(134f, 20f));
+                var place = SceneWidgets.Place(root, "Goal", Vector2.Zero, new Vector2(576f, 40f), new Vector2(134f, 16f));
                 goal = SceneWidgets.Label(place, string.Empty, TextRole.Caption, WorkshopPalette.InkSoft, TextAlignment.Left);
             }
 

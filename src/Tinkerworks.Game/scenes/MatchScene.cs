@@ -73,6 +73,7 @@ public static class MatchScene
         engine._eventMessages = eventMessages;
         var winController = BuildEndPanel(host, canvas);
         GoalBarBuilder.Build(panels, winController);
+        MatchLogBuilder.Build(match, canvas, engine, shop, winController);
         eventMessages.winController = winController;
         van._eventMessages = eventMessages;
         winController.vanController = van;
