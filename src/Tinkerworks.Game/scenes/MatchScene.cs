@@ -74,6 +74,12 @@ public static class MatchScene
         var winController = BuildEndPanel(host, canvas);
         GoalBarBuilder.Build(panels, winController);
         MatchLogBuilder.Build(match, canvas, engine, shop, winController);
+        match.AddComponent<PaceController>(p =>
+        {
+            p.engine = engine;
+            p.messages = messages;
+            p.winController = winController;
+        });
         eventMessages.winController = winController;
         van._eventMessages = eventMessages;
         winController.vanController = van;

@@ -25,7 +25,7 @@ public static class PauseMenuBuilder
         var settings = SettingsScreenBuilder.Build(host, SettingsSortOrder);
         var root = SceneWidgets.Canvas(host, "PauseMenu", MenuSortOrder);
         root.GetComponent<Canvas>()!.BlocksShortcutsBelow = true;
-        var sheet = DialogWidgets.Dialog(SceneWidgets.Modal(root, "Backdrop"), new Vector2(420f, 384f));
+        var sheet = DialogWidgets.Dialog(SceneWidgets.Modal(root, "Backdrop"), new Vector2(420f, 448f));
         DialogWidgets.Title(sheet, "match_paused");
 
         var menu = root.AddComponent<PauseMenu>(p =>
@@ -38,6 +38,7 @@ public static class PauseMenuBuilder
         Entry(sheet, 1, "Settings", "menu_settings", Key.S, WorkshopPalette.Paper).OnClicked.AddSceneListener(menu.OpenSettings);
         Entry(sheet, 2, "HowToPlay", "tutorial_help", Key.H, WorkshopPalette.Paper).OnClicked.AddSceneListener(TutorialHelpBuilder.BuildCard(host).buttonClick);
         Entry(sheet, 3, "ReturnToMenu", "button_return_to_menu", Key.Q, WorkshopPalette.Paper).OnClicked.AddSceneListener(menu.ReturnToMenu);
+        BuildPaceRow(sheet, 4);
         root.SetActive(false);
 
         BuildMenuButton(canvas).OnClicked.AddSceneListener(menu.Pause);
@@ -51,6 +52,21 @@ public static class PauseMenuBuilder
         button.Shortcut = shortcut;
         obj.AddComponent<Localization.TranslatedTooltip>(t => t.key = key);
         return button;
+    }
+
+    // The opponents' pace, at hand while the match waits.
+    private static void BuildPaceRow(SceneObject sheet, int row)
+    {
+        var top = 96f + (row * (ButtonSize.Y + 16f));
+        var label = SceneWidgets.Label(SceneWidgets.Place(sheet, "OpponentPaceLabel", Vector2.Zero, new Vector2(60f, top), new Vector2(142f, 44f)), string.Empty, 18f, WorkshopPalette.Ink, bold: true, TextAlignment.Left);
+        label.Wrap = true;
+        DialogWidgets.Translated(label, "settings_pace");
+        var control = SceneWidgets.Place(sheet, "OpponentPace", Vector2.Zero, new Vector2(210f, top), new Vector2(150f, 44f));
+        PaceList.Attach(control.AddComponent<Dropdown>(d =>
+        {
+            d.Color = Color.White;
+            d.RowHeight = 40f;
+        }));
     }
 
     private static Button BuildMenuButton(SceneObject canvas)

@@ -32,6 +32,7 @@ public static class SettingsScreenBuilder
         var music = ListRow(sheet, 1, 2, "MusicVolume", "settings_music_volume");
         var mute = ToggleRow(sheet, 1, 3, "Mute", "settings_mute");
         var difficulty = ListRow(sheet, 0, 4, "Difficulty", "settings_difficulty");
+        PaceList.Attach(ListRow(sheet, 1, 4, "OpponentPace", "settings_pace"));
 
         var screen = root.AddComponent<SettingsScreen>(s =>
         {
