@@ -73,7 +73,8 @@ public static class MatchScene
         engine._eventMessages = eventMessages;
         var winController = BuildEndPanel(host, canvas);
         GoalBarBuilder.Build(panels, winController);
-        MatchLogBuilder.Build(match, canvas, engine, shop, winController);
+        var matchLog = MatchLogBuilder.Build(match, canvas, engine, shop, winController);
+        MatchStoryBuilder.Build(match, canvas, engine, matchLog.log!, winController);
         match.AddComponent<PaceController>(p =>
         {
             p.engine = engine;
