@@ -7,7 +7,7 @@ using Tinkerworks.Runtime;
 /// card purchases and uses with their results, blocked turns, the human's level-ups and the win.
 /// The lines are kept for the whole match, up to a bound that no match comes near.
 /// </summary>
-public sealed class MatchLog : Component
+public sealed class MatchLog : Component, IIdleUpdate
 {
     /// <summary>The most lines kept; beyond it the oldest go.</summary>
     public const int Capacity = 4000;
@@ -34,6 +34,9 @@ public sealed class MatchLog : Component
 
     /// <summary>Raised after a line has been added.</summary>
     public event Action<MatchLogEntry>? OnEntryAdded;
+
+    /// <inheritdoc/>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <summary>The lines, oldest first.</summary>
     public IReadOnlyList<MatchLogEntry> Entries => entries;

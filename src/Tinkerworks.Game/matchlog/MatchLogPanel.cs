@@ -5,7 +5,7 @@ using Tinkerworks.Runtime;
 /// board while the match goes on. The wheel over the panel and the Up, Down, Home and End keys
 /// scroll it; the rows are written only when the log or the scrolling changed.
 /// </summary>
-public sealed class MatchLogPanel : Component
+public sealed class MatchLogPanel : Component, IIdleUpdate
 {
     /// <summary>The lines shown.</summary>
     public MatchLog? log;
@@ -23,6 +23,9 @@ public sealed class MatchLogPanel : Component
     private int shownAdded = -1;
     private int shownScroll = -1;
     private bool shownReasons;
+
+    /// <inheritdoc/>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <summary>Whether the panel is showing.</summary>
     public bool IsOpen => panel != null && panel.ActiveSelf;

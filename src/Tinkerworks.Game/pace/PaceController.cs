@@ -7,7 +7,7 @@ using Tinkerworks.Runtime;
 /// ahead, and the log keeps every event. A win about to be found slows nothing down but waits
 /// at normal speed, so nobody plays on past it.
 /// </summary>
-public sealed class PaceController : Component
+public sealed class PaceController : Component, IIdleUpdate
 {
     /// <summary>The match.</summary>
     public Engine? engine;
@@ -19,6 +19,12 @@ public sealed class PaceController : Component
     public GameWinController? winController;
 
     private bool skipping;
+
+    /// <inheritdoc/>
+    /// <remarks>Busy while the speed of game time is not yet the one the turn on now is played at.</remarks>
+    public double NextUpdateDue => engine == null || engine.Paused || engine.PlayerCount == 0 || Time.TimeScale == OpponentPace.TimeScale(PaceNow())
+        ? double.PositiveInfinity
+        : Time.Time;
 
     /// <summary>Whether Space has asked for the opponents' turns up to the human's.</summary>
     public bool Skipping => skipping;
@@ -55,7 +61,7 @@ public sealed class PaceController : Component
             skipping = false;
         }
 
-        Current = !opponent || WinPending() ? Pace.Normal : skipping ? Pace.Instant : OpponentPace.Get(Host.Preferences);
+        Current = PaceNow();
         var scale = OpponentPace.TimeScale(Current);
         if (Time.TimeScale != scale)
         {
@@ -76,6 +82,9 @@ public sealed class PaceController : Component
             Time.TimeScale = 1f;
         }
     }
+
+    private Pace PaceNow() =>
+        !OpponentOnTurn() || WinPending() ? Pace.Normal : skipping ? Pace.Instant : OpponentPace.Get(Host.Preferences);
 
     private bool OpponentOnTurn() =>
         engine != null && engine.PlayerCount > 0 && !engine.CurrentPlayer.IsControllabe()

@@ -2,7 +2,7 @@ using Localization;
 using Tinkerworks.Runtime;
 
 /// <summary>A drop-down list of the opponent paces that shows the stored one and stores the one chosen.</summary>
-public sealed class PaceList : Component
+public sealed class PaceList : Component, IRetranslatable
 {
     /// <summary>The list.</summary>
     public Dropdown? list;
@@ -40,6 +40,9 @@ public sealed class PaceList : Component
             OpponentPace.Set(Host.Preferences, (Pace)index);
         }
     }
+
+    /// <inheritdoc/>
+    public void Retranslate() => ShowCurrent();
 
     /// <inheritdoc/>
     protected override void OnEnable() => ShowCurrent();

@@ -6,7 +6,7 @@ using Tinkerworks.Runtime;
 /// and on the human's panel the target itself beside the coins. Texts change only when the
 /// coins, the target or the language do, so a quiet frame makes no garbage.
 /// </summary>
-public sealed class GoalProgress : Component
+public sealed class GoalProgress : Component, IIdleUpdate
 {
     /// <summary>Language key of the target beside the coins: # the target sum.</summary>
     public const string GoalKey = "goal_target";
@@ -26,6 +26,9 @@ public sealed class GoalProgress : Component
     private int shownCoins = -1;
     private int shownTarget = -1;
     private string? shownLanguage;
+
+    /// <inheritdoc/>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <summary>The share of the target the player has reached, 0 to 1.</summary>
     public float Reached => fill?.FillAmount ?? 0f;
