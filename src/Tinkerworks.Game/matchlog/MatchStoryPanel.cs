@@ -193,7 +193,8 @@ public sealed class MatchStoryPanel : Component
             targetLabel.Object.Rect.AnchoredPosition = new System.Numerics.Vector2(targetLabel.Object.Rect.AnchoredPosition.X, chart.Rect.AnchoredPosition.Y + Y(target, area.Y) - 10f);
         }
 
-        Set(topLabel, NumberText.Of(Top) + "$");
+        // The top of the axis is named only where the target's own figure does not stand already.
+        Set(topLabel, Top > target * 1.1f ? NumberText.Of(Top) + "$" : string.Empty);
         Set(lastTurnLabel, NumberText.Of(points.Count));
     }
 

@@ -1,0 +1,73 @@
+namespace Tinkerworks.Tests.Window;
+
+/// <summary>
+/// The match log, the pace and the story in the real window, through the X pointer and keys and
+/// the screen map: a watched match opens its log with L and shows its lines, the pause menu
+/// switches the opponents to Instant, and the end panel's Match story shows the coins chart.
+/// </summary>
+public sealed class MatchLogWindowTests : IDisposable
+{
+    private readonly string home = Path.Combine(Path.GetTempPath(), "tinkerworks-window", Guid.NewGuid().ToString("N"));
+    private readonly string? keep = Environment.GetEnvironmentVariable("TINKERWORKS_WINDOW_PICTURES");
+    private readonly string shots;
+    private bool passed;
+
+    public MatchLogWindowTests()
+    {
+        Directory.CreateDirectory(home);
+        shots = string.IsNullOrEmpty(keep)
+            ? Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", "log-" + Guid.NewGuid().ToString("N")[..6])
+            : Path.GetFullPath(keep);
+    }
+
+    [PointerFact]
+    public void TheLogShowsTheMatchThePaceSwitchesAndTheStoryChartsTheCoins()
+    {
+        using var game = WindowPlayer.Start(home, shots, "--autoplay", "--seed", "3");
+        game.Until(m => m.Scene == "Match" && m.Phase == 1, "the play phase", TimeSpan.FromSeconds(120));
+        game.Until(m => m.Find("MatchCanvas/LogButton") != null, "the log button");
+
+        // L opens the log: its lines, newest at the bottom, tell the truck's visits with their turns.
+        game.Press("l");
+        var map = game.Until(m => Lines(m).Any(l => l.StartsWith("The truck visits", StringComparison.Ordinal)), "the log's lines");
+        var turns = map.All("MatchLog/Row").Where(w => w.Path.EndsWith("/Turn", StringComparison.Ordinal) && w.Text.Length > 0).Select(w => int.Parse(w.Text, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        game.Check(turns.Count == Lines(map).Count && turns.SequenceEqual(turns.Order()), "the log's turns are not in order, one to a line: " + string.Join(",", turns));
+        game.Shoot("match log");
+
+        // The pause menu switches the opponents to Instant, and the choice is stored.
+        game.Press("Escape");
+        game.Choose("PauseMenu/Backdrop/Dialog/OpponentPace", 3);
+        game.Check(game.Now().Find("PauseMenu/Backdrop/Dialog/OpponentPace")!.Text.Contains("Instant", StringComparison.Ordinal), "the pace list does not show Instant");
+        game.Press("Escape");
+        var preferences = Path.Combine(home, "config", "Tinkerworks", "preferences.json");
+        game.Until(_ => File.Exists(preferences) && File.ReadAllText(preferences).Contains("\"OpponentPace\": 3", StringComparison.Ordinal), "the pace stored");
+
+        // At Instant the match runs to its end; the log, still open, tells the win.
+        game.Until(m => m.Enabled("EndPanel/Dialog/Story"), "the end panel's Match story", TimeSpan.FromSeconds(300));
+        game.Check(Lines(game.Map).Any(l => l.Contains(" wins with ", StringComparison.Ordinal)), "the log does not tell the win");
+        game.Click("EndPanel/Dialog/Story");
+        var story = game.Until(m => m.Find("MatchStory/Dialog/Chart") != null, "the match story");
+        game.Check(story.All("MatchStory/Dialog/Chart/Line").Count() >= 4, "the chart draws no line for the players");
+        game.Check(story.All("MatchStory/Dialog/Standing").Any(w => w.Path.EndsWith("/Name", StringComparison.Ordinal) && w.Text.Length > 0), "the standings name nobody");
+        game.Shoot("match story");
+        passed = true;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(home, recursive: true);
+            if (passed && string.IsNullOrEmpty(keep) && Directory.Exists(shots))
+            {
+                Directory.Delete(shots, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static List<string> Lines(ScreenMap map) =>
+        map.All("MatchLog/Row").Where(w => w.Path.EndsWith("/Text", StringComparison.Ordinal) && w.Text.Length > 0).Select(w => w.Text).ToList();
+}
