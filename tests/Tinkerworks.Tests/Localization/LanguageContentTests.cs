@@ -23,6 +23,7 @@ public sealed class LanguageContentTests
         "menu_tutorial",
         "tutorial_title",
         "speed_normal",
+        "pace_normal",
         "t_robot",
         "m_metal",
         "m_plastic",
