@@ -128,7 +128,7 @@ public static class MatchScene
     private static GameWinController BuildEndPanel(GameHost host, SceneObject canvas)
     {
         var modal = SceneWidgets.Modal(canvas, "EndPanel");
-        var dialog = Dialog(modal, new Vector2(660f, 470f));
+        var dialog = Dialog(modal, new Vector2(660f, 520f));
         var title = SceneWidgets.Label(SceneWidgets.Row(dialog, "Title", 28f, 48f), string.Empty, 34f, WorkshopPalette.Ink, bold: true);
         var gained = SceneWidgets.Label(SceneWidgets.Row(dialog, "Gained", 96f, 40f), string.Empty, 28f, WorkshopPalette.Accent, bold: true);
         var level = SceneWidgets.Label(SceneWidgets.Row(dialog, "Level", 150f, 30f), string.Empty, 22f, WorkshopPalette.Ink);
@@ -187,7 +187,7 @@ public static class MatchScene
     }
 
     private static Button EndButton(SceneObject dialog, string name, string key, float x, Key shortcut, Color color) =>
-        DialogWidgets.Button(dialog, name, key, new Vector2(x, -48f), shortcut, color, new Vector2(190f, 52f));
+        DialogWidgets.Button(dialog, name, key, new Vector2(x, -32f), shortcut, color, new Vector2(190f, 52f));
 
     // Only in a debugging run: a match won by these coins stores nothing.
     private static DebugGameplay AddDebugControl(SceneObject canvas, DebugGameplay debug)
