@@ -20,7 +20,6 @@ public sealed class AutoplayRunner : IDisposable
     private readonly GameHost host;
     private readonly IDisposable logSink;
     private readonly List<string> logged = new();
-    private readonly bool wasAutoplay;
 
     /// <summary>Makes the host with its own folders and the player file in them.</summary>
     public AutoplayRunner(AutoplayOptions options)
@@ -34,13 +33,13 @@ public sealed class AutoplayRunner : IDisposable
             Seed = 0,
             Language = "en",
             Presented = options.Presented,
+            Autoplay = true,
         });
         GameScenes.Register(host);
         host.Scenes.Register(IdleScene, static _ => { });
         logSink = Log.AddSink(Logged);
         var human = new ContentLibrary(host.Resources).HumanProfile().Info;
         PlayerInfoBuilder.SavePlayer(Constants.LocalPlayerFile, human);
-        wasAutoplay = GameInitializer.Autoplay;
     }
 
     /// <summary>The headless host.</summary>
@@ -51,7 +50,6 @@ public sealed class AutoplayRunner : IDisposable
     {
         var result = new MatchResult { Seed = seed };
         logged.Clear();
-        GameInitializer.Autoplay = true;
         GameInitializer.ExpertSeats = options.ExpertSeats?.Invoke(seed);
         var wall = Stopwatch.StartNew();
         var startTime = host.Clock.Time;
@@ -93,7 +91,6 @@ public sealed class AutoplayRunner : IDisposable
             shop.OnCardBought -= observer.CardBought;
             observer.Dispose();
             host.Scenes.LoadNow(IdleScene);
-            GameInitializer.Autoplay = wasAutoplay;
             GameInitializer.ExpertSeats = null;
         }
 

@@ -64,13 +64,13 @@ using var host = new GameHost(new HostOptions
     Seed = options.Seed,
     DebugAids = options.Debug,
     PlaysVideo = options.Frames == null,
+    Autoplay = options.Autoplay,
 });
 
 host.Environment.Opener = UrlOpener.Open;
 var fault = GameStart.Prepare(host);
 StartupTrace.Mark("host ready");
 
-GameInitializer.Autoplay = options.Autoplay;
 DifficultySetting.RunOverride = options.Difficulty;
 var scene = fault != null ? ContentFaultScene.Name : options.Scene ?? (options.Autoplay ? MatchScene.Name : host.Scenes.All[0].Name);
 if (!host.Scenes.CanLoad(scene))

@@ -165,7 +165,7 @@ public sealed class Engine : Component, IIdleUpdate
 
         // A demonstration shows no tips: nobody is there to close them.
         // Nor does a resumed match: its tips were shown when it was first played.
-        if (TutorialGamePlay.Instance == null && !GameInitializer.Autoplay && MatchRecorder.Instance?.Resumed == null)
+        if (TutorialGamePlay.Instance == null && !Host.Options.Autoplay && MatchRecorder.Instance?.Resumed == null)
         {
             var shown = Host.Preferences.GetInt(players[0].Progress.Band.RankFlagKey);
             if (shown == 0)

@@ -11,12 +11,6 @@ public sealed class GameInitializer : Component
     public static bool FirstGame;
 
     /// <summary>
-    /// A demonstration: the human's seat is played by the opponent logic as well, outside the
-    /// first-game mode, and the match changes neither the stored experience nor any stored flag.
-    /// </summary>
-    public static bool Autoplay;
-
-    /// <summary>
     /// The seats the Expert plays, one bit per seat (seat 0 only in a demonstration); none lets
     /// the difficulty setting decide: every opponent, or none.
     /// </summary>
@@ -131,14 +125,15 @@ public sealed class GameInitializer : Component
         var humanProgress = new PlayerProgress(policy, experience);
         // The tutorial's opponents stay the ones its script was written for.
         var expert = DifficultySetting.Current(Host.Preferences) == Difficulty.Expert && !Component.IsAlive(TutorialGamePlay.Instance);
+        var autoplay = Host.Options.Autoplay;
         var expertSeats = ExpertSeats ?? (expert ? ~1 : 0);
         Player Computer(int seat, PlayerProgress progress) =>
             (expertSeats & (1 << seat)) != 0 ? new ExpertPlayer(engine, progress) : new AiPlayer(engine, progress);
-        Player human = Autoplay ? Computer(0, humanProgress) : new HumanPlayer(engine, humanProgress);
+        Player human = autoplay ? Computer(0, humanProgress) : new HumanPlayer(engine, humanProgress);
         human.Profile = localPlayer;
         human.Color = resumed != null && ColorText.TryParseHtml("#" + resumed.Color, out var saved) ? saved : localPlayer.Info.FavoriteColor;
         players[0] = human;
-        if (!Autoplay)
+        if (!autoplay)
         {
             humanProgress.SaveExperienceKey = PlayerConstants.LocalPlayerSaveKey;
         }
@@ -177,7 +172,7 @@ public sealed class GameInitializer : Component
             vanController?.Initialize(engine, uiController);
         }
 
-        if (Autoplay)
+        if (autoplay)
         {
             FirstGame = false;
             winController.WinValue = humanProgress.Band.TargetSum;

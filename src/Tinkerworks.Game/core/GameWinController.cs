@@ -82,7 +82,7 @@ public sealed class GameWinController : Component, IRetranslatable
     public Label? noteText;
 
     /// <summary>Whether this match's result is stored: not in a demonstration, not after the debugging coins.</summary>
-    public bool StoresResult => !GameInitializer.Autoplay && debugCoins is not { Used: true };
+    public bool StoresResult => !Host.Options.Autoplay && debugCoins is not { Used: true };
 
     /// <summary>The toy making panel, hidden by the first-win notice.</summary>
     public SceneObject? MakeToysPanel;
@@ -324,7 +324,7 @@ public sealed class GameWinController : Component, IRetranslatable
     private void Leave(Action go)
     {
         var ads = AdMobManager.Instance;
-        if (Component.IsAlive(ads) && !GameInitializer.Autoplay)
+        if (Component.IsAlive(ads) && !Host.Options.Autoplay)
         {
             ads!.ShowInterstitial();
         }

@@ -47,7 +47,7 @@ public sealed class MatchRecorder : Component
     public int TurnStarts => turnStarts;
 
     /// <summary>Whether this match is saved: an ordinary match, not the tutorial nor a demonstration.</summary>
-    public bool Saved => !GameInitializer.Autoplay && !IsAlive(TutorialGamePlay.Instance);
+    public bool Saved => !Host.Options.Autoplay && !IsAlive(TutorialGamePlay.Instance);
 
     /// <summary>Adds a decision of the human to the running match's record.</summary>
     public static void Note(string kind, params string[] values)

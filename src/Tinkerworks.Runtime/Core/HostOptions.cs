@@ -39,6 +39,12 @@ public sealed record HostOptions
     /// <summary>Whether clips are decoded and played; a scripted run of a fixed number of frames shows their first picture.</summary>
     public bool PlaysVideo { get; init; } = true;
 
+    /// <summary>
+    /// A demonstration: every match plays itself, the human's seat included, outside the
+    /// first-game mode, and changes neither the stored experience nor any stored flag.
+    /// </summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Screen size in pixels at start.</summary>
     public int ScreenWidth { get; init; } = 1280;
 

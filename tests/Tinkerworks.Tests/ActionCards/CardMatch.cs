@@ -50,7 +50,6 @@ public sealed class CardMatch : IDisposable
     /// <summary>Loads the scene and plays it to the human's first play turn.</summary>
     public static CardMatch Load(int seed = 7)
     {
-        GameInitializer.Autoplay = false;
         var match = new CardMatch(MatchSceneRig.Load(seed: seed).Start());
         match.PlaySetup();
         match.ToHumanTurn();

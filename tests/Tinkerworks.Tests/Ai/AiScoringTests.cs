@@ -101,60 +101,52 @@ public sealed class AiScoringTests
     [Fact]
     public void EveryOpponentPawnGoesToTheFirstFreeSpotThatAddsTheMostNewMaterials()
     {
-        GameInitializer.Autoplay = true;
+        using var rig = MatchSceneRig.Load(autoplay: true).Start();
+        var spots = rig.Engine.PawnSpots;
+        var checkedPlacements = 0;
+        var faults = new List<string>();
+        Action<PawnSpot, Player?> check = (spot, player) =>
+        {
+            if (player is not AiPlayer opponent)
+            {
+                return;
+            }
+
+            // The opponent adds the spot's materials right after it connects, so its reach is the one it chose by.
+            var free = spots.Where(s => s == spot || s.ConnectedPlayer == null).ToList();
+            var best = free.Max(s => opponent.Difference(s.GetResources()));
+            var expected = free.First(s => opponent.Difference(s.GetResources()) == best);
+            if (expected != spot)
+            {
+                faults.Add($"{opponent} took {spot.Object.Name}, the rule picks {expected.Object.Name}");
+            }
+
+            checkedPlacements++;
+        };
+        PawnSpot.OnPlayerConnected += check;
         try
         {
-            using var rig = MatchSceneRig.Load().Start();
-            var spots = rig.Engine.PawnSpots;
-            var checkedPlacements = 0;
-            var faults = new List<string>();
-            Action<PawnSpot, Player?> check = (spot, player) =>
-            {
-                if (player is not AiPlayer opponent)
-                {
-                    return;
-                }
-
-                // The opponent adds the spot's materials right after it connects, so its reach is the one it chose by.
-                var free = spots.Where(s => s == spot || s.ConnectedPlayer == null).ToList();
-                var best = free.Max(s => opponent.Difference(s.GetResources()));
-                var expected = free.First(s => opponent.Difference(s.GetResources()) == best);
-                if (expected != spot)
-                {
-                    faults.Add($"{opponent} took {spot.Object.Name}, the rule picks {expected.Object.Name}");
-                }
-
-                checkedPlacements++;
-            };
-            PawnSpot.OnPlayerConnected += check;
-            try
-            {
-                rig.Test.FramesUntil(() => rig.Engine.gamePhaseIndex == 1, 60 * 60);
-            }
-            finally
-            {
-                PawnSpot.OnPlayerConnected -= check;
-            }
-
-            Assert.Empty(faults);
-            Assert.Equal(rig.Engine.SetupScheme.Scheme.Length, checkedPlacements);
-            foreach (var opponent in rig.Engine.GetPlayers().Cast<AiPlayer>())
-            {
-                var reached = new Dictionary<string, int>();
-                foreach (var spot in spots.Where(s => s.ConnectedPlayer == opponent))
-                {
-                    foreach (var (material, count) in spot.GetResources())
-                    {
-                        reached[material] = reached.GetValueOrDefault(material) + count;
-                    }
-                }
-
-                Assert.Equal(reached, opponent.Resources);
-            }
+            rig.Test.FramesUntil(() => rig.Engine.gamePhaseIndex == 1, 60 * 60);
         }
         finally
         {
-            GameInitializer.Autoplay = false;
+            PawnSpot.OnPlayerConnected -= check;
+        }
+
+        Assert.Empty(faults);
+        Assert.Equal(rig.Engine.SetupScheme.Scheme.Length, checkedPlacements);
+        foreach (var opponent in rig.Engine.GetPlayers().Cast<AiPlayer>())
+        {
+            var reached = new Dictionary<string, int>();
+            foreach (var spot in spots.Where(s => s.ConnectedPlayer == opponent))
+            {
+                foreach (var (material, count) in spot.GetResources())
+                {
+                    reached[material] = reached.GetValueOrDefault(material) + count;
+                }
+            }
+
+            Assert.Equal(reached, opponent.Resources);
         }
     }
 

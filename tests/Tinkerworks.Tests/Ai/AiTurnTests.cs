@@ -173,27 +173,19 @@ public sealed class AiTurnTests
     [Fact]
     public void WithNoFreeSpotThePlacementIsLoggedAndTheSetupTurnStillEnds()
     {
-        GameInitializer.Autoplay = true;
-        try
+        using var log = new LogCapture();
+        using var rig = Match.MatchSceneRig.Load(autoplay: true).Start();
+        var first = rig.Engine.CurrentPlayer;
+        var other = rig.Engine.GetPlayers().First(p => p != first);
+        foreach (var spot in rig.Engine.PawnSpots)
         {
-            using var log = new LogCapture();
-            using var rig = Match.MatchSceneRig.Load().Start();
-            var first = rig.Engine.CurrentPlayer;
-            var other = rig.Engine.GetPlayers().First(p => p != first);
-            foreach (var spot in rig.Engine.PawnSpots)
-            {
-                spot.ConnectPlayer(other);
-            }
-
-            rig.Test.Seconds(1.1f);
-
-            Assert.Contains(log.Messages(LogLevel.Error), m => m == "Opponent " + first + " skipped its pawn placement: no free pawn spot");
-            Assert.Equal(2, rig.Engine.CurrentPhaseTurn);
+            spot.ConnectPlayer(other);
         }
-        finally
-        {
-            GameInitializer.Autoplay = false;
-        }
+
+        rig.Test.Seconds(1.1f);
+
+        Assert.Contains(log.Messages(LogLevel.Error), m => m == "Opponent " + first + " skipped its pawn placement: no free pawn spot");
+        Assert.Equal(2, rig.Engine.CurrentPhaseTurn);
     }
 
     [Theory]

@@ -57,8 +57,7 @@ public sealed class OpponentTurn : IDisposable
     /// <summary>Loads the scene and steps it until the first play turn has started.</summary>
     public static OpponentTurn Start(int seed = 7)
     {
-        GameInitializer.Autoplay = true;
-        var rig = MatchSceneRig.Load(seed: seed).Start();
+        var rig = MatchSceneRig.Load(seed: seed, autoplay: true).Start();
         rig.Test.FramesUntil(() => rig.Engine.gamePhaseIndex == 1, 60 * 120);
         return new OpponentTurn(rig);
     }
@@ -90,7 +89,6 @@ public sealed class OpponentTurn : IDisposable
         Shop.OnCardBought -= bought;
         Rig.Engine.OnTurnEnd -= turnEnded;
         Rig.Dispose();
-        GameInitializer.Autoplay = false;
     }
 
     private void Note(Player? player, string what)

@@ -65,37 +65,29 @@ public sealed class EndOfMatchTests
     [InlineData("ReturnToMenu", true, GameScenes.MainMenu, 0)]
     public void TheAdvertisementComesOnlyAfterTheEndPanelIsLeft(string button, bool demonstration, string scene, int ads)
     {
-        GameInitializer.Autoplay = demonstration;
-        try
-        {
-            using var rig = MatchSceneRig.Load().Start();
-            rig.Host.Scenes.Register(GameScenes.MainMenu, MainMenuScene.Build);
-            rig.Host.Scenes.Register(GameScenes.Loading, LoadingScene.Build);
-            var client = LocalAdsClient.For(rig.Host);
-            var engine = rig.Engine;
-            var seed = rig.Host.Random.Seed;
-            rig.Pay(rig.Engine.GetPlayer(1), rig.Win.WinValue);
-            rig.FinishReward();
-            rig.Test.Seconds(2f);
-            Assert.Empty(client.OpenAds);
+        using var rig = MatchSceneRig.Load(autoplay: demonstration).Start();
+        rig.Host.Scenes.Register(GameScenes.MainMenu, MainMenuScene.Build);
+        rig.Host.Scenes.Register(GameScenes.Loading, LoadingScene.Build);
+        var client = LocalAdsClient.For(rig.Host);
+        var engine = rig.Engine;
+        var seed = rig.Host.Random.Seed;
+        rig.Pay(rig.Engine.GetPlayer(1), rig.Win.WinValue);
+        rig.FinishReward();
+        rig.Test.Seconds(2f);
+        Assert.Empty(client.OpenAds);
 
-            rig.Click(button == "PlayAgain" ? rig.Win.playAgain! : rig.Win.returnToMenu!);
-            rig.Test.Seconds(1.5f);
+        rig.Click(button == "PlayAgain" ? rig.Win.playAgain! : rig.Win.returnToMenu!);
+        rig.Test.Seconds(1.5f);
 
-            Assert.Equal(scene, rig.Host.Scenes.Current!.Name);
-            Assert.Equal(ads, client.OpenAds.Count);
-            if (button == "PlayAgain")
-            {
-                // A new match, through the loading screen, with nobody at the target.
-                Assert.NotSame(engine, rig.Engine);
-                Assert.NotEqual(seed, rig.Host.Random.Seed);
-                Assert.False(GameWinController.GameIsWon);
-                Assert.All(rig.Engine.GetPlayers(), p => Assert.Equal(0, p.Inventory.Coins));
-            }
-        }
-        finally
+        Assert.Equal(scene, rig.Host.Scenes.Current!.Name);
+        Assert.Equal(ads, client.OpenAds.Count);
+        if (button == "PlayAgain")
         {
-            GameInitializer.Autoplay = false;
+            // A new match, through the loading screen, with nobody at the target.
+            Assert.NotSame(engine, rig.Engine);
+            Assert.NotEqual(seed, rig.Host.Random.Seed);
+            Assert.False(GameWinController.GameIsWon);
+            Assert.All(rig.Engine.GetPlayers(), p => Assert.Equal(0, p.Inventory.Coins));
         }
     }
 

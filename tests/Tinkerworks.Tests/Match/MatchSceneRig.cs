@@ -64,17 +64,17 @@ public sealed class MatchSceneRig : IDisposable
     /// Loads the match scene. <paramref name="experience"/> is stored for the human first; with
     /// <paramref name="veteran"/> the first-game mode and the objective tips are already over;
     /// <paramref name="debug"/> is a debugging run, with its coins button; <paramref name="language"/> is the device's language;
-    /// <paramref name="content"/> a content folder of the test's own.
+    /// <paramref name="content"/> a content folder of the test's own; <paramref name="autoplay"/> a demonstration.
     /// </summary>
-    public static MatchSceneRig Load(int experience = 0, bool veteran = true, int seed = 7, bool writeProfile = true, bool debug = false, string language = "en", string? content = null) =>
-        Load(MatchScene.Name, MatchScene.Build, experience, veteran, seed, writeProfile, debug, language, content);
+    public static MatchSceneRig Load(int experience = 0, bool veteran = true, int seed = 7, bool writeProfile = true, bool debug = false, string language = "en", string? content = null, bool autoplay = false) =>
+        Load(MatchScene.Name, MatchScene.Build, experience, veteran, writeProfile, TestHost.Create(seed, language, debug, content: content, autoplay: autoplay));
 
     /// <summary>Loads the tutorial scene, a match on the tutorial's board with its guidance, for a new player.</summary>
-    public static MatchSceneRig LoadTutorial(int seed = 7) => Load(GameScenes.Tutorial, TutorialScene.Build, 0, false, seed, true, false, "en", null);
+    public static MatchSceneRig LoadTutorial(int seed = 7) => Load(GameScenes.Tutorial, TutorialScene.Build, 0, false, true, TestHost.Create(seed));
 
-    private static MatchSceneRig Load(string scene, Action<GameHost> build, int experience, bool veteran, int seed, bool writeProfile, bool debug, string language, string? content)
+    private static MatchSceneRig Load(string scene, Action<GameHost> build, int experience, bool veteran, bool writeProfile, TestHost test)
     {
-        var rig = new MatchSceneRig(TestHost.Create(seed, language, debug, content: content));
+        var rig = new MatchSceneRig(test);
         var host = rig.Host;
         if (writeProfile)
         {

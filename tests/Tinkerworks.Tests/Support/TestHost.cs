@@ -12,7 +12,7 @@ public sealed class TestHost : IDisposable
     /// <summary>One frame at 60 Hz.</summary>
     public const float Step = 1f / 60f;
 
-    private TestHost(string tempRoot, int seed, string? language, bool debugAids, bool presented, string? content)
+    private TestHost(string tempRoot, int seed, string? language, bool debugAids, bool presented, string? content, bool autoplay)
     {
         TempRoot = tempRoot;
         Host = new GameHost(new HostOptions
@@ -25,6 +25,7 @@ public sealed class TestHost : IDisposable
             CatchCallbackErrors = false,
             DebugAids = debugAids,
             Presented = presented,
+            Autoplay = autoplay,
         });
     }
 
@@ -38,9 +39,10 @@ public sealed class TestHost : IDisposable
     /// Makes a host with a fixed seed and a fresh temporary folder; <paramref name="debugAids"/> is a
     /// debugging run; <paramref name="filesFrom"/> (a folder with "data" and "config" in it) is copied
     /// there first, as if an earlier run had left it; <paramref name="presented"/> false is a host nobody watches;
-    /// <paramref name="content"/> replaces the repository's content folder.
+    /// <paramref name="content"/> replaces the repository's content folder and <paramref name="autoplay"/>
+    /// makes every match a demonstration.
     /// </summary>
-    public static TestHost Create(int seed = 1234, string? language = "en", bool debugAids = false, string? filesFrom = null, bool presented = true, string? content = null)
+    public static TestHost Create(int seed = 1234, string? language = "en", bool debugAids = false, string? filesFrom = null, bool presented = true, string? content = null, bool autoplay = false)
     {
         var root = Path.Combine(Path.GetTempPath(), "tinkerworks-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
@@ -49,7 +51,7 @@ public sealed class TestHost : IDisposable
             TempContent.CopyFolder(filesFrom, root);
         }
 
-        return new TestHost(root, seed, language, debugAids, presented, content);
+        return new TestHost(root, seed, language, debugAids, presented, content, autoplay);
     }
 
     /// <summary>Steps frames of 1/60 s.</summary>
