@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Tinkerworks.Desktop;
 using Tinkerworks.Desktop.Diagnostics;
 using Tinkerworks.Desktop.Platform;
+using Tinkerworks.Desktop.Video;
 using Tinkerworks.Runtime;
 
 CommandLine options;
@@ -68,6 +69,7 @@ using var host = new GameHost(new HostOptions
 });
 
 host.Environment.Opener = UrlOpener.Open;
+host.Environment.VideoDecoders = static () => new FfmpegVideoDecoder();
 var fault = GameStart.Prepare(host);
 StartupTrace.Mark("host ready");
 

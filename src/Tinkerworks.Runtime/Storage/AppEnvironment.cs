@@ -42,6 +42,9 @@ public sealed class AppEnvironment
         }
     }
 
+    /// <summary>Makes the decoder of a video clip, or null when the build has none; the window sets this.</summary>
+    public Func<IVideoDecoder>? VideoDecoders { get; set; }
+
     /// <summary>Opens an address in the browser and says whether the browser could be started; the window sets this.</summary>
     public Func<Uri, bool>? Opener { get; set; }
 

@@ -10,8 +10,8 @@ public sealed class VideoPlayer : Component, IIdleUpdate
     /// <summary>The clip's file.</summary>
     public string? clip;
 
-    /// <summary>Makes the decoder of a clip; the default runs the ffmpeg program found on the search path.</summary>
-    public Func<IVideoDecoder> decoderFactory = () => new FfmpegVideoDecoder();
+    /// <summary>Makes the decoder of a clip; without one the host's decoder (<see cref="AppEnvironment.VideoDecoders"/>) is used.</summary>
+    public Func<IVideoDecoder>? decoderFactory;
 
     private IVideoDecoder? decoder;
     private string? missing;
@@ -53,10 +53,11 @@ public sealed class VideoPlayer : Component, IIdleUpdate
             return;
         }
 
-        missing = clip == null || !File.Exists(clip) ? "the clip file is missing" : null;
+        var make = decoderFactory ?? Host.Environment.VideoDecoders;
+        missing = clip == null || !File.Exists(clip) ? "the clip file is missing" : make == null ? "this build has no video decoder" : null;
         if (missing == null)
         {
-            decoder = decoderFactory();
+            decoder = make!();
             decoder.Open(clip!);
         }
     }

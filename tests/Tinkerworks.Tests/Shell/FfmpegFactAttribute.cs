@@ -1,3 +1,4 @@
+using Tinkerworks.Desktop.Video;
 using Tinkerworks.Runtime;
 
 namespace Tinkerworks.Tests.Shell;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tinkerworks.Desktop.Video;
 using Tinkerworks.Runtime;
 using Tinkerworks.Tests.Support;
 
@@ -143,6 +144,8 @@ public sealed class VideoPanelTests : IDisposable
     [FfmpegFact]
     public void TheShippedClipIsDecodedAtItsOwnRateIntoReusedBuffersWithoutGarbage()
     {
+        // The decoder the window gives the host.
+        test.Host.Environment.VideoDecoders = static () => new FfmpegVideoDecoder();
         var clock = Stopwatch.StartNew();
         test.Frames(1);
         Player.Prepare();

@@ -1,4 +1,4 @@
-namespace Tinkerworks.Runtime;
+namespace Tinkerworks.Desktop.Video;
 
 /// <summary>Finds the folder of the ffmpeg and ffprobe programs, which the video decoder runs.</summary>
 public static class FfmpegPrograms

@@ -2,8 +2,9 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using FFMpegCore;
 using FFMpegCore.Pipes;
+using Tinkerworks.Runtime;
 
-namespace Tinkerworks.Runtime;
+namespace Tinkerworks.Desktop.Video;
 
 /// <summary>
 /// Decodes a clip with the ffmpeg program through FFMpegCore: ffprobe tells its size and rate,
