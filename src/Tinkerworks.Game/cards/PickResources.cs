@@ -121,7 +121,7 @@ public sealed class PickResources : Component, Localization.IRetranslatable
     {
         if (remainingText != null)
         {
-            remainingText.Text = Localization.LanguageManager.Get("picker_left").Replace("$", currentSelects.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            remainingText.Text = Localization.TextTemplate.Fill(Localization.LanguageManager.Get("picker_left"), dollar: currentSelects.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 

@@ -371,7 +371,7 @@ public sealed class GameWinController : Component, IRetranslatable
     {
         if (text != null)
         {
-            text.Text = LanguageManager.Get("endgame_title").Replace("$", winner.Name);
+            text.Text = TextTemplate.Fill(LanguageManager.Get("endgame_title"), dollar: winner.Name);
         }
     }
 
@@ -415,9 +415,7 @@ public sealed class GameWinController : Component, IRetranslatable
 
         if (classText != null)
         {
-            classText.Text = LanguageManager.Get("endgame_rank")
-                .Replace("$", LanguageManager.Get(progress.CurrentClass))
-                .Replace("&", Number(progress.Level));
+            classText.Text = TextTemplate.Fill(LanguageManager.Get("endgame_rank"), dollar: LanguageManager.Get(progress.CurrentClass), amp: Number(progress.Level));
         }
     }
 

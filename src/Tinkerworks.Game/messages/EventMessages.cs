@@ -122,17 +122,15 @@ public sealed class EventMessages : Component
 
         Announce(owner, () =>
         {
-            var text = LanguageManager.Get(owner.IsControllabe() ? onCardUsed : AiCardUseKey)
-                .Replace("$", owner.Name, StringComparison.Ordinal)
-                .Replace("#", CardTitle(card), StringComparison.Ordinal);
+            var text = TextTemplate.Fill(LanguageManager.Get(owner.IsControllabe() ? onCardUsed : AiCardUseKey), dollar: owner.Name, hash: CardTitle(card));
             if (target != null)
             {
-                text += LanguageManager.Get(CardTargetKey).Replace("$", target.Name, StringComparison.Ordinal);
+                text += TextTemplate.Fill(LanguageManager.Get(CardTargetKey), dollar: target.Name);
             }
 
             if (parameters != null)
             {
-                text += Traded(CardTradeKey, parameters[0], parameters[1], parameters[0], parameters[2]);
+                text += Traded(CardTradeKey, null, parameters[0], parameters[1], parameters[0], parameters[2]);
             }
 
             return text;
@@ -147,8 +145,8 @@ public sealed class EventMessages : Component
             var given = Number(amountToGet * ratio);
             var got = Number(amountToGet);
             return player.IsControllabe()
-                ? Traded(TradeKey, given, toGive, got, toGet)
-                : Traded(AiTradeKey, given, toGive, got, toGet).Replace("$", player.Name, StringComparison.Ordinal);
+                ? Traded(TradeKey, null, given, toGive, got, toGet)
+                : Traded(AiTradeKey, player.Name, given, toGive, got, toGet);
         });
     }
 
@@ -162,11 +160,12 @@ public sealed class EventMessages : Component
 
         Announce(
             player,
-            () => LanguageManager.Get(player.IsControllabe() ? onToyCreated : AiToyKey)
-                .Replace("~", player.Name, StringComparison.Ordinal)
-                .Replace("&", Title(item.ToyId, item.ToyName), StringComparison.Ordinal)
-                .Replace("!", Number(player.GetToyPrice(item, false)), StringComparison.Ordinal)
-                .Replace("@", player.Name, StringComparison.Ordinal),
+            () => TextTemplate.Fill(
+                LanguageManager.Get(player.IsControllabe() ? onToyCreated : AiToyKey),
+                tilde: player.Name,
+                amp: Title(item.ToyId, item.ToyName),
+                bang: Number(player.GetToyPrice(item, false)),
+                at: player.Name),
             item.Sprite);
     }
 
@@ -178,9 +177,7 @@ public sealed class EventMessages : Component
             return;
         }
 
-        Announce(player, () => LanguageManager.Get(player.IsControllabe() ? onCardBought : AiCardBuyKey)
-            .Replace("$", card.Deck?.Player?.Name ?? player.Name, StringComparison.Ordinal)
-            .Replace("#", CardTitle(card), StringComparison.Ordinal));
+        Announce(player, () => TextTemplate.Fill(LanguageManager.Get(player.IsControllabe() ? onCardBought : AiCardBuyKey), dollar: card.Deck?.Player?.Name ?? player.Name, hash: CardTitle(card)));
     }
 
     /// <summary>The banner at the start of the setup phase.</summary>
@@ -223,7 +220,7 @@ public sealed class EventMessages : Component
     {
         var target = winController?.WinValue ?? 0;
         var key = Human()?.Progress.Band.ObjectiveTipKey ?? ObjectiveKey;
-        ShowInfo(TextOf(key).Replace("#", Number(target), StringComparison.Ordinal), () => StartGameAfterObjectiveTip(player, duration));
+        ShowInfo(TextTemplate.Fill(TextOf(key), hash: Number(target)), () => StartGameAfterObjectiveTip(player, duration));
     }
 
     /// <summary>Closes the objective tip: marks the human's band as seen, lets the setup go on and, on the human's turn, starts the placement tips.</summary>
@@ -419,10 +416,8 @@ public sealed class EventMessages : Component
 
     internal static string CardTitle(ActionCard card) => Title(card.Config.Id, card.Config.ingameName);
 
-    private static string Traded(string key, string given, string giveId, string got, string getId) =>
-        LanguageManager.Get(key)
-            .Replace("#", given + " " + MaterialName(giveId), StringComparison.Ordinal)
-            .Replace("&", got + " " + MaterialName(getId), StringComparison.Ordinal);
+    private static string Traded(string key, string? trader, string given, string giveId, string got, string getId) =>
+        TextTemplate.Fill(LanguageManager.Get(key), dollar: trader, hash: given + " " + MaterialName(giveId), amp: got + " " + MaterialName(getId));
 
     /// <summary>The text of a tip's key; a missing key is logged and shows the key itself.</summary>
     public static string TextOf(string key)

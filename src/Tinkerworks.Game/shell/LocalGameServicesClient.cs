@@ -167,7 +167,7 @@ public sealed class LocalGameServicesClient : Component, IGameServicesClient
     }
 
     private static string YourScore(long score) =>
-        LanguageManager.Get("services_your_score").Replace("#", score.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        TextTemplate.Fill(LanguageManager.Get("services_your_score"), hash: score.ToString(CultureInfo.InvariantCulture));
 
     private IEnumerator SignIn()
     {
@@ -235,7 +235,7 @@ public sealed class LocalGameServicesClient : Component, IGameServicesClient
         ServiceOverlay.AddCloseButton(overlay, LanguageManager.Get("button_close"), new Vector2(0.5f, 1f), new Vector2(0f, -24f), CloseScreen);
         if (PlayerName != null)
         {
-            var signedIn = LanguageManager.Get("services_signed_in").Replace("$", PlayerName, StringComparison.Ordinal);
+            var signedIn = TextTemplate.Fill(LanguageManager.Get("services_signed_in"), dollar: PlayerName);
             ServiceOverlay.AddText(ServiceOverlay.PanelOf(overlay), "Player", signedIn, 18f, new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(ScreenWidth - 48f, 22f));
         }
 
