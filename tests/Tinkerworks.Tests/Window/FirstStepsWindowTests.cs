@@ -7,17 +7,15 @@ namespace Tinkerworks.Tests.Window;
 /// </summary>
 public sealed class FirstStepsWindowTests : IDisposable
 {
-    private readonly string home = Path.Combine(Path.GetTempPath(), "tinkerworks-window", Guid.NewGuid().ToString("N"));
+    private readonly WindowHome home = WindowHome.NewPlayer();
 
     // Pictures of the window when a step fails, kept after the test.
     private readonly string failures = Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", "first-steps-" + Guid.NewGuid().ToString("N")[..6]);
 
-    public FirstStepsWindowTests() => Directory.CreateDirectory(home);
-
     [PointerFact]
     public void ANewPlayerFinishesTheTutorialSwitchesTheLanguageAndBackAndPlaysThroughTheLoadingScene()
     {
-        using var game = WindowPlayer.Start(home, failures, "--seed", "3");
+        using var game = WindowPlayer.Start(home.Root, failures, "--seed", "3");
 
         // A new player meets the profile screen over the menu first.
         game.Click("CustomizationScreen/Window/Done");
@@ -45,16 +43,7 @@ public sealed class FirstStepsWindowTests : IDisposable
         game.Until(m => m.Scene == "Match" && m.Phase == 0, "the match");
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(home, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => home.Dispose();
 
     // Picks a row of the settings' language list; the menu's Play caption shows the language.
     private static void ChooseLanguage(WindowPlayer game, int row, string play)

@@ -213,21 +213,6 @@ public sealed class TextFitWindowTests : IDisposable
         }
     }
 
-    private string Home(Language language, bool veteran)
-    {
-        var home = Path.Combine(root, language.ToString());
-        var config = Path.Combine(home, "config", "Tinkerworks");
-        Directory.CreateDirectory(config);
-        var preferences = new Dictionary<string, object> { ["language"] = language.ToString() };
-        if (veteran)
-        {
-            foreach (var key in new[] { "Rank1Game", "Rank2Game", "Rank3Game", "NotFirstGame" })
-            {
-                preferences[key] = 1;
-            }
-        }
-
-        File.WriteAllText(Path.Combine(config, "preferences.json"), JsonSerializer.Serialize(preferences));
-        return home;
-    }
+    private string Home(Language language, bool veteran) =>
+        (veteran ? WindowHome.Returning(language.ToString(), root) : WindowHome.NewPlayer(language.ToString(), root)).Root;
 }

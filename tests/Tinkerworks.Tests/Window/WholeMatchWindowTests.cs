@@ -13,7 +13,7 @@ public sealed class WholeMatchWindowTests : IDisposable
 {
     private static readonly string[] Price = { "m_wool", "m_metal", "m_plastic" };
 
-    private readonly string home = Path.Combine(Path.GetTempPath(), "tinkerworks-window", Guid.NewGuid().ToString("N"));
+    private readonly WindowHome home = WindowHome.NewPlayer();
     // Pictures of the window: kept after a failure, or always in the folder that TINKERWORKS_WINDOW_PICTURES names.
     private readonly string? keep = Environment.GetEnvironmentVariable("TINKERWORKS_WINDOW_PICTURES");
     private readonly string shots;
@@ -23,7 +23,6 @@ public sealed class WholeMatchWindowTests : IDisposable
 
     public WholeMatchWindowTests()
     {
-        Directory.CreateDirectory(home);
         shots = string.IsNullOrEmpty(keep)
             ? Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..6])
             : Path.GetFullPath(keep);
@@ -32,13 +31,13 @@ public sealed class WholeMatchWindowTests : IDisposable
     [PointerFact]
     public void ANewPlayerPlaysAWholeMatchFromTheMenuBackToTheMenu()
     {
-        using var game = WindowPlayer.Start(home, shots, "--seed", "5", "--debug", "--verbose");
+        using var game = WindowPlayer.Start(home.Root, shots, "--seed", "5", "--debug", "--verbose");
         var clock = Stopwatch.StartNew();
 
         // A new player meets the customization screen first; Done keeps the defaults and saves them.
         game.Click("CustomizationScreen/Window/Done");
         game.Until(m => m.Find("CustomizationScreen/Backdrop") == null, "the customization screen to close");
-        Assert.True(File.Exists(Path.Combine(home, "data", "Tinkerworks", "local", "player.sav")), "Done did not save the player file");
+        Assert.True(File.Exists(home.PlayerFile), "Done did not save the player file");
         game.Click("MenuColumn/Play");
         game.Until(m => m.Scene == "Match" && m.Phase == 0, "the match after Play", TimeSpan.FromSeconds(120));
 
@@ -72,7 +71,7 @@ public sealed class WholeMatchWindowTests : IDisposable
 
         game.Until(m => m.Find("MenuColumn/Play") is { Enabled: true }, "the main menu after the match", TimeSpan.FromSeconds(120));
 
-        var log = File.ReadAllText(Path.Combine(home, "data", "Tinkerworks", "tinkerworks.log"));
+        var log = File.ReadAllText(home.LogFile);
         Assert.True(CountOf(log, "PlayGamePhase: Turn") >= turns, "the log counts fewer play turns than were played");
         Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
         Assert.Contains(tips, t => t.StartsWith("The supply truck", StringComparison.Ordinal));
@@ -84,7 +83,7 @@ public sealed class WholeMatchWindowTests : IDisposable
     {
         try
         {
-            Directory.Delete(home, recursive: true);
+            home.Dispose();
             if (passed && string.IsNullOrEmpty(keep) && Directory.Exists(shots))
             {
                 Directory.Delete(shots, recursive: true);

@@ -5,18 +5,15 @@ namespace Tinkerworks.Tests.Window;
 
 public sealed class WindowTests : IDisposable
 {
-    private readonly string home = Path.Combine(Path.GetTempPath(), "tinkerworks-window", Guid.NewGuid().ToString("N"));
-
-    public WindowTests() => Directory.CreateDirectory(home);
+    private readonly WindowHome home = WindowHome.NewPlayer();
 
     [DisplayFact]
     public void TheMainMenuScreenshotShowsTheTitlePanelTheMenuAndTheBoard()
     {
         // A returning player: a new one meets the customization screen over the menu.
-        var player = new PlayerInfo("Ada", Tinkerworks.Runtime.Color.FromHex("#3A6FD8"), null, Constants.DefaultAvatar, Constants.DefaultAvatarSource);
-        PlayerInfoBuilder.SavePlayer(Path.Combine(home, "data", "Tinkerworks", "local", "player.sav"), player);
-        var file = Path.Combine(home, "out.png");
-        var run = DesktopProcess.Run(home, display: null, "--screenshot", file, "--frames", "60", "--seed", "7");
+        home.SavePlayer();
+        var file = Path.Combine(home.Root, "out.png");
+        var run = DesktopProcess.Run(home.Root, display: null, "--screenshot", file, "--frames", "60", "--seed", "7");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var image = PngImage.Load(file);
@@ -38,21 +35,21 @@ public sealed class WindowTests : IDisposable
     [DisplayFact]
     public void ANewPlayerFirstSeesTheCustomizationScreenOverTheDimmedMenu()
     {
-        var file = Path.Combine(home, "first.png");
-        var run = DesktopProcess.Run(home, display: null, "--screenshot", file, "--frames", "30");
+        var file = Path.Combine(home.Root, "first.png");
+        var run = DesktopProcess.Run(home.Root, display: null, "--screenshot", file, "--frames", "30");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var image = PngImage.Load(file);
         AssertNear(image, 640, 500, 0xFB, 0xF1, 0xDE, 12, "customization window paper");
         Assert.True(Luminance(image[930, 60]) < 140, "the title panel is not dimmed");
         Assert.True(Count(image, 648, 308, 936, 444, p => p.R > 150 && p.G < 110) > 500, "no red swatch");
-        Assert.True(File.Exists(Path.Combine(home, "data", "Tinkerworks", "local", "player.sav")), "leaving the game did not write the player file");
+        Assert.True(File.Exists(home.PlayerFile), "leaving the game did not write the player file");
     }
 
     [DisplayFact]
     public void TheStartSaysInOneLineWhetherSoundPlaysAndRunsOnWithoutADevice()
     {
-        var run = DesktopProcess.Run(home, display: null, "--frames", "20");
+        var run = DesktopProcess.Run(home.Root, display: null, "--frames", "20");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var lines = (run.Output + "\n" + run.Errors).Split('\n').Where(l => l.Contains("Sound: ", StringComparison.Ordinal)).ToList();
@@ -66,8 +63,8 @@ public sealed class WindowTests : IDisposable
     [DisplayFact]
     public void F3ShowsTheFrameStatisticsInTheTopRightCorner()
     {
-        var file = Path.Combine(home, "stats.png");
-        var run = DesktopProcess.Run(home, display: null, "--screenshot", file, "--frames", "20", "--press", "F3@2");
+        var file = Path.Combine(home.Root, "stats.png");
+        var run = DesktopProcess.Run(home.Root, display: null, "--screenshot", file, "--frames", "20", "--press", "F3@2");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var image = PngImage.Load(file);
@@ -78,8 +75,8 @@ public sealed class WindowTests : IDisposable
     [DisplayFact]
     public void TheStartupTraceListsTheStartInOrderUpToTheFirstFrame()
     {
-        var trace = Path.Combine(Directory.CreateDirectory(Path.Combine(home, "trace")).FullName, "start.txt");
-        var run = DesktopProcess.Run(home, display: null, "--frames", "3", "--startup-trace", trace);
+        var trace = Path.Combine(Directory.CreateDirectory(Path.Combine(home.Root, "trace")).FullName, "start.txt");
+        var run = DesktopProcess.Run(home.Root, display: null, "--frames", "3", "--startup-trace", trace);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var lines = File.ReadAllLines(trace);
@@ -102,17 +99,17 @@ public sealed class WindowTests : IDisposable
         Assert.True(moments.Zip(moments.Skip(1)).All(pair => pair.First.At <= pair.Second.At), "the moments are not in time order");
         Assert.Contains(lines, l => l.Contains("font atlases (", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("pictures (", StringComparison.Ordinal));
-        Assert.StartsWith($"Tinkerworks {Tinkerworks.Runtime.GameVersion.Number} (", File.ReadLines(Path.Combine(home, "data", "Tinkerworks", "tinkerworks.log")).First(), StringComparison.Ordinal);
+        Assert.StartsWith($"Tinkerworks {Tinkerworks.Runtime.GameVersion.Number} (", File.ReadLines(home.LogFile).First(), StringComparison.Ordinal);
     }
 
     [Fact]
     public void VersionPrintsTheGameAndItsVersionWithoutAWindow()
     {
-        var run = DesktopProcess.Run(home, display: string.Empty, "--version");
+        var run = DesktopProcess.Run(home.Root, display: string.Empty, "--version");
 
         Assert.Equal(0, run.ExitCode);
         Assert.Equal($"Tinkerworks {Tinkerworks.Runtime.GameVersion.Number}\n", run.Output);
-        Assert.False(Directory.Exists(Path.Combine(home, "data")), "asking for the version wrote files");
+        Assert.False(Directory.Exists(Path.Combine(home.Root, "data")), "asking for the version wrote files");
     }
 
     [LinuxTheory]
@@ -120,7 +117,7 @@ public sealed class WindowTests : IDisposable
     [InlineData(":187", "cannot reach the X display ':187'")]
     public void WithoutAReachableDisplayTheGameExplainsInOneLineAndFails(string display, string message)
     {
-        var run = DesktopProcess.Run(home, display);
+        var run = DesktopProcess.Run(home.Root, display);
 
         Assert.Equal(3, run.ExitCode);
         var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -136,7 +133,7 @@ public sealed class WindowTests : IDisposable
     [InlineData("--startup-trace", "--startup-trace needs a value")]
     public void BadArgumentsAreRefusedBeforeAnyWindowOpens(string args, string message)
     {
-        var run = DesktopProcess.Run(home, display: string.Empty, args.Split('|'));
+        var run = DesktopProcess.Run(home.Root, display: string.Empty, args.Split('|'));
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(message, run.Errors);
@@ -150,25 +147,16 @@ public sealed class WindowTests : IDisposable
     [InlineData("--record-frames|{home}/missing/frames", "--record-frames {home}/missing/frames: the folder {home}/missing does not exist")]
     public void ABadOutputPathIsOneLineAndExitCodeTwoBeforeAnyWindowOpens(string args, string message)
     {
-        File.WriteAllText(Path.Combine(home, "file"), "in the way");
+        File.WriteAllText(Path.Combine(home.Root, "file"), "in the way");
 
-        var run = DesktopProcess.Run(home, display: string.Empty, args.Replace("{home}", home, StringComparison.Ordinal).Split('|'));
+        var run = DesktopProcess.Run(home.Root, display: string.Empty, args.Replace("{home}", home.Root, StringComparison.Ordinal).Split('|'));
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal(["Tinkerworks: " + message.Replace("{home}", home, StringComparison.Ordinal)], run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.False(Directory.Exists(Path.Combine(home, "missing")));
+        Assert.Equal(["Tinkerworks: " + message.Replace("{home}", home.Root, StringComparison.Ordinal)], run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(Directory.Exists(Path.Combine(home.Root, "missing")));
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(home, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => home.Dispose();
 
     private static int DistinctColors(PngImage image)
     {
