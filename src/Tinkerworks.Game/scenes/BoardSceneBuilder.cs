@@ -51,14 +51,14 @@ public static class BoardSceneBuilder
             loader.tiles = tiles;
             loader.tileSeparators = spots;
             loader.settings = new MapSettings { SpacingColumn = Spacing, SpacingRow = Spacing };
-            loader.pawnTemplate = PawnTemplate();
+            loader.pawnTemplate = PawnTemplate(host);
         });
     }
 
     /// <summary>The pawn figure: a small body in its player's colour, and the player's mark on its head when marks are on.</summary>
-    public static Template PawnTemplate() => new("Pawn", parent =>
+    public static Template PawnTemplate(GameHost host) => new("Pawn", parent =>
     {
-        var figure = parent == null ? GameHost.Require().CreateObject("Pawn") : parent.CreateChild("Pawn");
+        var figure = parent == null ? host.CreateObject("Pawn") : parent.CreateChild("Pawn");
         var body = figure.CreateChild("Figure");
         body.LocalPosition = new Vector3(0f, 0.12f, 0f);
         body.LocalScale = new Vector3(0.4f, 0.6f, 0.4f);
