@@ -20,6 +20,7 @@ public sealed class GameWinController : Component, IRetranslatable
     private PlayerProgress? rewarded;
     private string rewardSign = "+";
     private int rewardTotal;
+    private int celebratedLevel;
 
     /// <summary>A winner has been found; cleared when the next match starts.</summary>
     public static bool GameIsWon;
@@ -335,13 +336,12 @@ public sealed class GameWinController : Component, IRetranslatable
     // The count-up reaching a new level is celebrated on the panel, in one line.
     private void CelebrateLevel(int level)
     {
-        if (noteText == null)
+        celebratedLevel = level;
+        if (noteText != null)
         {
-            return;
+            noteText.Text = TextTemplate.Fill(LanguageManager.Get("endgame_level_up"), amp: Number(level));
+            noteText.Color = WorkshopPalette.Success;
         }
-
-        noteText.Text = LanguageManager.Get("endgame_level_up").Replace("&", Number(level), StringComparison.Ordinal);
-        noteText.Color = WorkshopPalette.Success;
     }
 
     // A human who has fallen back below a band whose objective tip was shown sees the tip of
@@ -364,6 +364,12 @@ public sealed class GameWinController : Component, IRetranslatable
         {
             noteText.Text = debugCoins is { Used: true } ? LanguageManager.Get("endgame_debug_coins") : string.Empty;
             noteText.Color = WorkshopPalette.Danger;
+        }
+
+        // Read again in another language, a level reached stays celebrated.
+        if (celebratedLevel > 0)
+        {
+            CelebrateLevel(celebratedLevel);
         }
     }
 

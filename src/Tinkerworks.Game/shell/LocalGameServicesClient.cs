@@ -120,7 +120,7 @@ public sealed class LocalGameServicesClient : Component, IGameServicesClient
     private static string Condition(PlayGamesId achievement) =>
         achievement.Condition == null
             ? string.Empty
-            : " – " + LanguageManager.Get(achievement.Condition).Replace("&", achievement.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            : " – " + TextTemplate.Fill(LanguageManager.Get(achievement.Condition), amp: achievement.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     // Unlocked, or how far the player is: the level reached of the level asked for.
     private static string Progress(PlayGamesId achievement, bool unlocked, int level)
