@@ -57,7 +57,7 @@ public sealed class TextFitWindowTests : IDisposable
                     game.Press("g");
                 }
 
-                Thread.Sleep(150);
+                game.Frames(5);
             }
 
             // The first-win notice comes a moment after the win, before the panel.
@@ -186,7 +186,7 @@ public sealed class TextFitWindowTests : IDisposable
             var map = game.Now();
             Check(language, map.Won ? "first-win notice" : "tip", map);
             game.Press("Return");
-            Thread.Sleep(300);
+            game.Frames(10);
         }
     }
 

@@ -50,16 +50,6 @@ public static class XTools
     public static string WindowOf(Process process) =>
         Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(), "--name", "Tinkerworks").Split('\n')[0].Trim();
 
-    /// <summary>Clicks in a window as a person does: the pointer moves there, the button goes down, stays for several frames and comes up.</summary>
-    public static void Click(string window, int x, int y)
-    {
-        Run("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString());
-        Thread.Sleep(250);
-        Run("xdotool", "mousedown", "1");
-        Thread.Sleep(150);
-        Run("xdotool", "mouseup", "1");
-    }
-
     /// <summary>Saves a picture of a window as PNG.</summary>
     public static void Shoot(string window, string file) => Run("import", "-window", window, file);
 }
