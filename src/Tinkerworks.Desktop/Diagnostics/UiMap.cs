@@ -129,6 +129,11 @@ public sealed class UiMap
             json.WriteBoolean("modal", true);
         }
 
+        if (control != null && ReferenceEquals(control, host.Pointer.KeyFocus))
+        {
+            json.WriteBoolean("focused", true);
+        }
+
         if (obj.GetComponent<Toggle>() is { } toggle)
         {
             json.WriteBoolean("on", toggle.IsOn);
@@ -249,6 +254,11 @@ public sealed class UiMap
                 json.WriteNumber("x", MathF.Round(point.X));
                 json.WriteNumber("y", MathF.Round(point.Y));
                 json.WriteString("owner", spot.ConnectedPlayer?.Name);
+                if (spot.IsKeyboardChoice)
+                {
+                    json.WriteBoolean("picked", true);
+                }
+
                 json.WriteStartArray("shops");
                 foreach (var block in spot.ConnectedBlocks)
                 {

@@ -34,7 +34,7 @@ public sealed class InputFeed
 
         keys = list.ToArray();
         repeats = new bool[keys.Length];
-        var highest = (int)KeyboardKey.KpEnter;
+        var highest = Math.Max((int)KeyboardKey.KpEnter, (int)KeyboardKey.RightShift);
         foreach (var (_, raylib) in keys)
         {
             highest = Math.Max(highest, (int)raylib);
@@ -51,6 +51,9 @@ public sealed class InputFeed
         }
 
         byRaylib[(int)KeyboardKey.KpEnter] = Key.Enter;
+
+        // Either Shift key holds Shift (Shift+Tab moves the focus ring back).
+        byRaylib[(int)KeyboardKey.RightShift] = Key.Shift;
     }
 
     /// <summary>
@@ -99,7 +102,8 @@ public sealed class InputFeed
             }
 
             // Let go once the window no longer has it down: also a key pressed and let go since the last look.
-            if (input.IsHeld(key) && !Raylib.IsKeyDown(raylib) && !(key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter)))
+            if (input.IsHeld(key) && !Raylib.IsKeyDown(raylib) && !(key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter))
+                && !(key == Key.Shift && Raylib.IsKeyDown(KeyboardKey.RightShift)))
             {
                 input.ReleaseKey(key);
             }
@@ -143,6 +147,7 @@ public sealed class InputFeed
         Key.End => KeyboardKey.End,
         Key.F3 => KeyboardKey.F3,
         Key.F11 => KeyboardKey.F11,
+        Key.Shift => KeyboardKey.LeftShift,
         >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
         >= Key.Digit1 and <= Key.Digit9 => KeyboardKey.One + (key - Key.Digit1),
         _ => KeyboardKey.Null,

@@ -64,9 +64,26 @@ public sealed class WidgetRenderer
             {
                 DrawOpenList(openList, openListFrame);
             }
+
+            if (gameHost.Pointer.KeyFocus is { } focus && ReferenceEquals(focus.Canvas, canvas))
+            {
+                DrawFocusRing(focus, frame);
+            }
         }
 
         DrawTooltip(gameHost);
+    }
+
+    // A gold ring with a dark edge, clear on paper and on wood alike.
+    private void DrawFocusRing(Selectable focus, CanvasFrame frame)
+    {
+        var pixels = frame.ToPixels(focus.Object.Rect.Resolved);
+        var gap = frame.Pixels(5f);
+        var ring = new Rectangle(pixels.X - gap, pixels.Y - gap, pixels.Width + (2f * gap), pixels.Height + (2f * gap));
+        var edge = frame.Pixels(2f);
+        var outer = new Rectangle(ring.X - edge, ring.Y - edge, ring.Width + (2f * edge), ring.Height + (2f * edge));
+        Painter.RoundedOutline(outer, frame.Pixels(14f), edge, theme.Ink.ToRaylib());
+        Painter.RoundedOutline(ring, frame.Pixels(12f), frame.Pixels(4f), theme.FocusRing.ToRaylib());
     }
 
     private void DrawObject(SceneObject obj, CanvasFrame frame, WidgetTone tone)

@@ -12,6 +12,10 @@ public sealed class PawnSpot : Component
     /// <summary>The blocks with a material among the tiles this spot touches, one per tile.</summary>
     public List<Block> ConnectedBlocks = new();
 
+    private const float RestingWidth = 0.26f;
+    private const float KeyboardChoiceWidth = 0.42f;
+    private static readonly Color KeyboardChoiceColor = new(1f, 0.76f, 0.1f);
+
     private readonly Dictionary<string, int> connectedResources = new(StringComparer.Ordinal);
 
     /// <summary>Raised whenever the spot's player changes (with no player when the spot is cleared).</summary>
@@ -78,6 +82,25 @@ public sealed class PawnSpot : Component
         }
 
         Paint(look);
+    }
+
+    /// <summary>Whether the keyboard's arrows have picked this spot for the next pawn.</summary>
+    public bool IsKeyboardChoice { get; private set; }
+
+    /// <summary>Marks the spot the keyboard's arrows have picked: a larger, gold marker; false gives the placement look back.</summary>
+    public void SetKeyboardChoice(bool on)
+    {
+        IsKeyboardChoice = on;
+        var surface = Object.GetComponentInChildren<Surface>(true);
+        if (surface == null)
+        {
+            return;
+        }
+
+        surface.Color = on ? KeyboardChoiceColor : mat[1];
+        var scale = surface.Object.LocalScale;
+        var wide = on ? KeyboardChoiceWidth : RestingWidth;
+        surface.Object.LocalScale = new System.Numerics.Vector3(wide, scale.Y, wide);
     }
 
     /// <summary>Shows the spot in its resting colour, as outside the human's setup turns.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using System.Globalization;
 using Localization;
@@ -64,6 +65,7 @@ public sealed class PlayerUI : Component, IIdleUpdate, IRetranslatable
     private Player? player;
     private bool placingPawns;
     private RaycastHit pawnHit;
+    private PawnSpot? keyboardSpot;
     private PawnSpot? spot;
     private bool skipUpdate;
     private bool linkedToEngine;
@@ -364,6 +366,45 @@ public sealed class PlayerUI : Component, IIdleUpdate, IRetranslatable
         {
             PlacePawnAtPointer();
         }
+
+        if (placingPawns)
+        {
+            PickSpotByKeys();
+        }
+    }
+
+    // The arrows pick a free spot on the board (the nearest one that way), Enter or Space places
+    // the pawn there, unless the focus ring is on a control, which those keys press instead.
+    private void PickSpotByKeys()
+    {
+        var input = Host.Input;
+        var direction = input.WasPressed(Key.Left) ? new Vector2(-1f, 0f)
+            : input.WasPressed(Key.Right) ? new Vector2(1f, 0f)
+            : input.WasPressed(Key.Up) ? new Vector2(0f, -1f)
+            : input.WasPressed(Key.Down) ? new Vector2(0f, 1f)
+            : Vector2.Zero;
+        if (direction != Vector2.Zero && Host.Pointer.Focused == null && !InfoPanelShown())
+        {
+            var next = PawnSpotPicker.Next(engine!.PawnSpots, keyboardSpot, direction);
+            if (next != null && !ReferenceEquals(next, keyboardSpot))
+            {
+                keyboardSpot?.SetKeyboardChoice(false);
+                keyboardSpot = next;
+                keyboardSpot.SetKeyboardChoice(true);
+            }
+        }
+
+        if (keyboardSpot != null && Host.Pointer.KeyFocus == null && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) && !InfoPanelShown())
+        {
+            var chosen = keyboardSpot;
+            keyboardSpot = null;
+            chosen.SetKeyboardChoice(false);
+            if (chosen.ConnectPlayer(player))
+            {
+                spot = chosen;
+                placingPawns = false;
+            }
+        }
     }
 
     private void PlacePawnAtPointer()
@@ -383,6 +424,8 @@ public sealed class PlayerUI : Component, IIdleUpdate, IRetranslatable
         {
             spot = hit;
             placingPawns = false;
+            keyboardSpot?.SetKeyboardChoice(false);
+            keyboardSpot = null;
         }
     }
 

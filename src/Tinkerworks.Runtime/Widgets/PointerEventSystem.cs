@@ -15,6 +15,8 @@ public sealed class PointerEventSystem
     private InputField? focused;
     private Widget? topmost;
     private Dropdown? openDropdown;
+    private Selectable? keyFocus;
+    private readonly List<Selectable> focusable = new();
 
     internal PointerEventSystem(GameHost host)
     {
@@ -29,6 +31,12 @@ public sealed class PointerEventSystem
 
     /// <summary>Raised when the player presses a widget, by the pointer or by its key, before the widget acts.</summary>
     public event Action<Selectable>? Pressed;
+
+    /// <summary>
+    /// The control the keyboard focus ring is on (Tab and Shift+Tab move it over the controls of
+    /// the screen or dialog in front; Enter and Space press it), or null while the pointer rules.
+    /// </summary>
+    public Selectable? KeyFocus => keyFocus != null && IsFocusable(keyFocus) ? keyFocus : null;
 
     /// <summary>The focused text field, or null.</summary>
     public InputField? Focused => focused;
@@ -109,6 +117,12 @@ public sealed class PointerEventSystem
             }
         }
 
+        // The pointer takes over from the keyboard: the ring goes.
+        if (input.PointerPressedThisFrame)
+        {
+            keyFocus = null;
+        }
+
         if (open != null && input.PointerReleasedThisFrame)
         {
             HandleOpenDropdown(open, input.PointerPosition);
@@ -128,11 +142,117 @@ public sealed class PointerEventSystem
             // An open list lies on top of its dialog: Escape closes the list, not the dialog.
             open.Hide();
         }
+        else if (input.WasPressed(Key.Tab))
+        {
+            MoveFocus(input.IsHeld(Key.Shift) ? -1 : 1);
+        }
+        else if (KeyFocus is { } ring && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)))
+        {
+            Pressed?.Invoke(ring);
+            ring.OnClick();
+            if (ring is InputField field && field.IsFocused)
+            {
+                focused = field;
+            }
+        }
+        else if (KeyFocus is Dropdown list && !list.IsOpen && (input.WasPressed(Key.Left) || input.WasPressed(Key.Right)))
+        {
+            // A list in focus steps through its options with the arrows.
+            var step = input.WasPressed(Key.Left) ? -1 : 1;
+            list.Value = Math.Clamp(list.Value + step, 0, Math.Max(0, list.Options.Count - 1));
+        }
         else if (input.AnyKeyPressed)
         {
             PressShortcuts(input);
         }
     }
+
+    /// <summary>
+    /// Moves the focus ring to the next (or, with <paramref name="step"/> -1, the previous) control
+    /// of the front: the topmost open dialog, else every canvas down to one that keeps keys from those below.
+    /// </summary>
+    public void MoveFocus(int step)
+    {
+        focusable.Clear();
+        for (var c = canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = canvases[c];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var before = focusable.Count;
+            if (CollectFront(canvas.Object, before) || canvas.BlocksShortcutsBelow)
+            {
+                break;
+            }
+        }
+
+        if (focusable.Count == 0)
+        {
+            keyFocus = null;
+            return;
+        }
+
+        var at = keyFocus == null ? -1 : focusable.IndexOf(keyFocus);
+        at = at < 0 ? (step > 0 ? 0 : focusable.Count - 1) : (at + step + focusable.Count) % focusable.Count;
+        keyFocus = focusable[at];
+    }
+
+    // Gathers the focusable controls of a canvas in drawing order, from index start of the list.
+    // An open dialog (a modal widget) is the front: only its controls stay, and true ends the search.
+    private bool CollectFront(SceneObject obj, int start)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return false;
+        }
+
+        if (IsModal(obj))
+        {
+            focusable.RemoveRange(start, focusable.Count - start);
+            CollectAll(obj);
+            return true;
+        }
+
+        if (obj.GetComponent<Selectable>() is { } control && IsFocusable(control))
+        {
+            focusable.Add(control);
+        }
+
+        var modalFound = false;
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            // A later dialog lies above an earlier one: it replaces what was gathered.
+            modalFound |= CollectFront(children[i], start);
+        }
+
+        return modalFound;
+    }
+
+    private void CollectAll(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        if (obj.GetComponent<Selectable>() is { } control && IsFocusable(control))
+        {
+            focusable.Add(control);
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectAll(children[i]);
+        }
+    }
+
+    private static bool IsFocusable(Selectable control) =>
+        !control.IsDestroyed && control.IsActiveAndEnabled && control.Interactable && control.Object.Rect.IsLaidOut;
 
     private void HandlePress(InputState input)
     {

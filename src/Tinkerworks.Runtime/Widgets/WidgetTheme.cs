@@ -16,6 +16,9 @@ public sealed class WidgetTheme
     /// <summary>Focus and selection.</summary>
     public Color Accent { get; set; } = new(0.2f, 0.45f, 0.9f);
 
+    /// <summary>The ring around the control the keyboard focus is on.</summary>
+    public Color FocusRing { get; set; } = new(1f, 0.76f, 0.1f);
+
     /// <summary>The hint text of an empty field.</summary>
     public Color Placeholder { get; set; } = new(0.55f, 0.55f, 0.55f);
 

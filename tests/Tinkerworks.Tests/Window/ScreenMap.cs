@@ -84,7 +84,7 @@ public sealed class ScreenMap
 }
 
 /// <summary>One visible widget of the screen map; the rectangle is in window pixels.</summary>
-public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, int H, string Text, bool Enabled, bool Modal, IReadOnlyList<MapOption> Options, LabelFit? Fit)
+public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, int H, string Text, bool Enabled, bool Modal, IReadOnlyList<MapOption> Options, LabelFit? Fit, bool Focused)
 {
     /// <summary>The widget's middle.</summary>
     public (int X, int Y) Centre => (X + (W / 2), Y + (H / 2));
@@ -101,7 +101,8 @@ public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, in
         e.GetProperty("enabled").GetBoolean(),
         e.TryGetProperty("modal", out var modal) && modal.GetBoolean(),
         e.TryGetProperty("options", out var options) ? options.EnumerateArray().Select(MapOption.Read).ToArray() : Array.Empty<MapOption>(),
-        e.TryGetProperty("textSize", out var size) ? new LabelFit(size.GetDouble(), e.GetProperty("textW").GetDouble(), e.GetProperty("textH").GetDouble()) : null);
+        e.TryGetProperty("textSize", out var size) ? new LabelFit(size.GetDouble(), e.GetProperty("textW").GetDouble(), e.GetProperty("textH").GetDouble()) : null,
+        e.TryGetProperty("focused", out var focused) && focused.GetBoolean());
 
     /// <summary>Whether the open list shows its options.</summary>
     public bool IsOpen => Options.Count > 0 && Options.All(o => o.Centre != null);
@@ -120,7 +121,7 @@ public sealed record MapOption(string Text, (int X, int Y)? Centre)
 }
 
 /// <summary>One pawn spot of the board: its window point, its owner's name and the shops around it.</summary>
-public sealed record MapSpot(string Name, int X, int Y, string? Owner, IReadOnlyList<string> Shops)
+public sealed record MapSpot(string Name, int X, int Y, string? Owner, IReadOnlyList<string> Shops, bool Picked)
 {
     /// <summary>Reads one spot entry.</summary>
     public static MapSpot Read(JsonElement e) => new(
@@ -128,5 +129,6 @@ public sealed record MapSpot(string Name, int X, int Y, string? Owner, IReadOnly
         e.GetProperty("x").GetInt32(),
         e.GetProperty("y").GetInt32(),
         e.GetProperty("owner").GetString(),
-        e.GetProperty("shops").EnumerateArray().Select(s => s.GetString()!).ToArray());
+        e.GetProperty("shops").EnumerateArray().Select(s => s.GetString()!).ToArray(),
+        e.TryGetProperty("picked", out var picked) && picked.GetBoolean());
 }

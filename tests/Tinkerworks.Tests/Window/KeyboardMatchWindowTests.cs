@@ -1,0 +1,133 @@
+namespace Tinkerworks.Tests.Window;
+
+/// <summary>
+/// A first match played in the real window with the keyboard alone, guided by the screen map:
+/// Tab moves the focus ring to the control wanted and Enter presses it (the customization screen's
+/// Done, the menu's Play, every tip's Close, the end panel's Return to menu), the arrows and Enter
+/// place the pawns, Enter ends the setup turns, and the debugging coins' key G wins the match.
+/// </summary>
+public sealed class KeyboardMatchWindowTests : IDisposable
+{
+    private readonly string home = Path.Combine(Path.GetTempPath(), "tinkerworks-window", Guid.NewGuid().ToString("N"));
+    private readonly string shots = Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", "keyboard-" + Guid.NewGuid().ToString("N")[..6]);
+    private bool passed;
+
+    public KeyboardMatchWindowTests() => Directory.CreateDirectory(home);
+
+    [PointerFact]
+    public void ANewPlayerPlaysAFirstMatchWithTheKeyboardAloneToTheEndPanel()
+    {
+        using var game = WindowPlayer.Start(home, shots, "--seed", "5", "--debug");
+
+        Press(game, "CustomizationScreen/Window/Done");
+        game.Until(m => m.Find("CustomizationScreen/Backdrop") == null, "the customization screen to close");
+        Press(game, "MenuColumn/Play");
+        game.Until(m => m.Scene == "Match" && m.Phase == 0, "the match after Play", TimeSpan.FromSeconds(120));
+
+        // The setup: each of the human's turns takes a spot with the arrows and Enter, then Enter ends the turn.
+        var placed = 0;
+        while (true)
+        {
+            var map = game.Until(m => m.Phase == 1 || Tip(m) || HumanMayPlace(m), "a setup turn of the human", TimeSpan.FromSeconds(120));
+            if (map.Phase == 1)
+            {
+                break;
+            }
+
+            if (Tip(map))
+            {
+                Press(game, "InfoPanel/Dialog/Close");
+                continue;
+            }
+
+            var human = map.Turn!;
+            var owned = map.Spots.Count(s => s.Owner == human);
+            game.Press("Right");
+            if (Tip(game.Until(m => Tip(m) || m.Spots.Any(s => s.Picked && s.Owner == null), "a free spot picked by the arrow")))
+            {
+                continue;
+            }
+
+            game.Press("Return");
+            if (Tip(game.Until(m => Tip(m) || m.Spots.Count(s => s.Owner == human) > owned, "the pawn placed by Enter")))
+            {
+                continue;
+            }
+
+            game.Until(m => m.Enabled("Actions/EndTurn"), "End turn to work after the pawn");
+            game.Press("Return");
+            game.Until(m => !m.HumanOnTurn || m.Phase == 1, "Enter to end the setup turn");
+            placed++;
+        }
+
+        Assert.Equal(2, placed);
+
+        // The play: tips closed with the keys, and the debugging coins up to the target.
+        while (true)
+        {
+            var map = game.Until(m => Tip(m) || Won(m) || HumanMayAct(m), "the human's play turn", TimeSpan.FromSeconds(180));
+            if (Won(map))
+            {
+                break;
+            }
+
+            if (Tip(map))
+            {
+                Press(game, "InfoPanel/Dialog/Close");
+                continue;
+            }
+
+            game.Press("g");
+            game.Until(m => Won(m) || Tip(m) || m.Frame > map.Frame + 45, "the win check after the coins");
+        }
+
+        game.Until(m => m.Enabled("EndPanel/Dialog/ReturnToMenu"), "the end-of-match panel with its buttons", TimeSpan.FromSeconds(120));
+        game.Shoot("end panel reached by the keyboard");
+        Press(game, "EndPanel/Dialog/ReturnToMenu");
+        game.Until(m => m.Scene == "MainMenu", "the main menu after the match", TimeSpan.FromSeconds(120));
+        passed = true;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(home, recursive: true);
+            if (passed && Directory.Exists(shots))
+            {
+                Directory.Delete(shots, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    // Tab until the ring is on the control whose path ends with suffix, then Enter presses it.
+    private static void Press(WindowPlayer game, string suffix)
+    {
+        game.Until(m => m.Enabled(suffix), suffix + " to work");
+        for (var i = 0; i < 40; i++)
+        {
+            var map = game.Now();
+            if (map.Find(suffix) is { Focused: true })
+            {
+                game.Press("Return");
+                return;
+            }
+
+            game.Press("Tab");
+        }
+
+        game.Fail("Tab never reached " + suffix);
+    }
+
+    private static bool Tip(ScreenMap m) => m.Find("InfoPanel/Dialog/Close") is { Enabled: true };
+
+    private static bool Won(ScreenMap m) => m.Find("EndPanel/Dialog/ReturnToMenu") != null;
+
+    private static bool HumanMayPlace(ScreenMap m) => m.Phase == 0 && m.HumanOnTurn && !m.Widgets.Any(w => w.Modal) && m.Find("Actions/EndTurn") is { Enabled: false };
+
+    private static bool HumanMayAct(ScreenMap m) =>
+        m.Phase == 1 && m.HumanOnTurn && !m.Ride && !m.Widgets.Any(w => w.Modal) && m.Enabled("Actions/EndTurn");
+}
