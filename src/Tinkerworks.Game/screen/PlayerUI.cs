@@ -394,7 +394,8 @@ public sealed class PlayerUI : Component, IIdleUpdate, IRetranslatable
             }
         }
 
-        if (keyboardSpot != null && Host.Pointer.KeyFocus == null && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) && !InfoPanelShown())
+        // An Enter that already pressed a control this frame (a tip's Close) places nothing.
+        if (keyboardSpot != null && Host.Pointer.KeyFocus == null && !Host.Pointer.KeyTaken && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) && !InfoPanelShown())
         {
             var chosen = keyboardSpot;
             keyboardSpot = null;

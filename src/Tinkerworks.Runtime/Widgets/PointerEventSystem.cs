@@ -41,6 +41,9 @@ public sealed class PointerEventSystem
     /// <summary>The focused text field, or null.</summary>
     public InputField? Focused => focused;
 
+    /// <summary>Whether a key of this frame has pressed a control already (its focus or its shortcut), so nothing else may take it.</summary>
+    public bool KeyTaken { get; private set; }
+
     /// <summary>The active canvases, lowest first.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
@@ -77,6 +80,7 @@ public sealed class PointerEventSystem
     internal void Process()
     {
         var input = host.Input;
+        KeyTaken = false;
         // A field that ended its edit (Enter) takes no more typing, and shortcut keys work again.
         if (focused != null && (focused.IsDestroyed || !focused.IsActiveAndEnabled || !focused.IsFocused))
         {
@@ -148,6 +152,7 @@ public sealed class PointerEventSystem
         }
         else if (KeyFocus is { } ring && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)))
         {
+            KeyTaken = true;
             Pressed?.Invoke(ring);
             ring.OnClick();
             if (ring is InputField field && field.IsFocused)
@@ -402,6 +407,7 @@ public sealed class PointerEventSystem
         var button = obj.GetComponent<Button>();
         if (button != null && button.Shortcut is { } key && input.WasPressed(key) && button.Interactable && button.IsActiveAndEnabled)
         {
+            KeyTaken = true;
             Pressed?.Invoke(button);
             button.Click();
             return true;

@@ -25,10 +25,10 @@ public sealed class KeyboardMatchWindowTests : IDisposable
         game.Until(m => m.Scene == "Match" && m.Phase == 0, "the match after Play", TimeSpan.FromSeconds(120));
 
         // The setup: each of the human's turns takes a spot with the arrows and Enter, then Enter ends the turn.
-        var placed = 0;
+        string? human = null;
         while (true)
         {
-            var map = game.Until(m => m.Phase == 1 || Tip(m) || HumanMayPlace(m), "a setup turn of the human", TimeSpan.FromSeconds(120));
+            var map = game.Until(m => m.Phase == 1 || Tip(m) || HumanInSetup(m), "a setup turn of the human", TimeSpan.FromSeconds(120));
             if (map.Phase == 1)
             {
                 break;
@@ -40,7 +40,14 @@ public sealed class KeyboardMatchWindowTests : IDisposable
                 continue;
             }
 
-            var human = map.Turn!;
+            human = map.Turn!;
+            if (map.Enabled("Actions/EndTurn"))
+            {
+                game.Press("Return");
+                game.Until(m => Tip(m) || m.Phase == 1 || !m.Enabled("Actions/EndTurn"), "Enter to end the setup turn");
+                continue;
+            }
+
             var owned = map.Spots.Count(s => s.Owner == human);
             game.Press("Right");
             if (Tip(game.Until(m => Tip(m) || m.Spots.Any(s => s.Picked && s.Owner == null), "a free spot picked by the arrow")))
@@ -49,18 +56,10 @@ public sealed class KeyboardMatchWindowTests : IDisposable
             }
 
             game.Press("Return");
-            if (Tip(game.Until(m => Tip(m) || m.Spots.Count(s => s.Owner == human) > owned, "the pawn placed by Enter")))
-            {
-                continue;
-            }
-
-            game.Until(m => m.Enabled("Actions/EndTurn"), "End turn to work after the pawn");
-            game.Press("Return");
-            game.Until(m => !m.HumanOnTurn || m.Phase == 1, "Enter to end the setup turn");
-            placed++;
+            game.Until(m => Tip(m) || m.Spots.Count(s => s.Owner == human) > owned, "the pawn placed by Enter");
         }
 
-        Assert.Equal(2, placed);
+        Assert.Equal(2, game.Map.Spots.Count(s => s.Owner == human));
 
         // The play: tips closed with the keys, and the debugging coins up to the target.
         while (true)
@@ -126,7 +125,7 @@ public sealed class KeyboardMatchWindowTests : IDisposable
 
     private static bool Won(ScreenMap m) => m.Find("EndPanel/Dialog/ReturnToMenu") != null;
 
-    private static bool HumanMayPlace(ScreenMap m) => m.Phase == 0 && m.HumanOnTurn && !m.Widgets.Any(w => w.Modal) && m.Find("Actions/EndTurn") is { Enabled: false };
+    private static bool HumanInSetup(ScreenMap m) => m.Phase == 0 && m.HumanOnTurn && !m.Widgets.Any(w => w.Modal);
 
     private static bool HumanMayAct(ScreenMap m) =>
         m.Phase == 1 && m.HumanOnTurn && !m.Ride && !m.Widgets.Any(w => w.Modal) && m.Enabled("Actions/EndTurn");
