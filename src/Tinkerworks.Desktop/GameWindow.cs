@@ -67,7 +67,7 @@ public sealed class GameWindow : IDisposable
     /// Opens the window while <paramref name="work"/> goes on, then takes over its results; null
     /// (after logging why) when no window could be made.
     /// </summary>
-    public static GameWindow? Open(GameHost host, bool capFrameRate, StartupWork work)
+    public static GameWindow? Open(GameHost host, bool capFrameRate, StartupWork work, bool followContentScale = false)
     {
         // Raylib warns about every oversized accent glyph; only its errors matter here.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -89,6 +89,11 @@ public sealed class GameWindow : IDisposable
         var window = new GameWindow(host, TextRenderer.Create(fonts), new TextureCache(pictures)) { capFrameRate = capFrameRate, frameRate = FrameRate };
         window.SetIcon();
         window.OpenAsChosen();
+        if (followContentScale)
+        {
+            // A screen set to show everything larger gets a larger interface, unless the player chose one.
+            host.Display.FollowContentScale(Raylib.GetWindowScaleDPI().X);
+        }
         StartupTrace.Mark("renderers made, icon set");
         return window;
     }
@@ -307,7 +312,7 @@ public sealed class GameWindow : IDisposable
 
         if (!display.Fullscreen)
         {
-            PlaceWindow(display.WindowSize);
+            PlaceWindow(display.ScaledWindowSize);
         }
     }
 

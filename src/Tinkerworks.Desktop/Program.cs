@@ -89,13 +89,13 @@ if (display.MissingReason != null)
 }
 
 // The window opens the way the player left it, unless the command line asks for a size, and never larger than the screen.
-var size = DisplaySettings.Fit(options.Size ?? host.Display.WindowSize, display.ScreenSize);
+var size = DisplaySettings.Fit(options.Size ?? host.Display.ScaledWindowSize, display.ScreenSize);
 host.Screen.Resize(size.Width, size.Height);
 StartupTrace.Mark("display checked");
 
 // The first scene is built while the window opens; the window waits for it before drawing.
 var work = StartupWork.Begin(host, scene);
-using var window = GameWindow.Open(host, capFrameRate: options.Frames == null, work);
+using var window = GameWindow.Open(host, capFrameRate: options.Frames == null, work, followContentScale: options.Size == null);
 display.Dispose();
 if (window == null)
 {

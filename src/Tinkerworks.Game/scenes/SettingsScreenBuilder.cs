@@ -4,11 +4,11 @@ using Tinkerworks.Runtime;
 /// <summary>
 /// Builds the settings screen on a canvas of its own, hidden until opened: a paper sheet with the
 /// language list, the full screen box, the window sizes, the colour-blind marks and the difficulties in the left column, the volumes and
-/// mute in the right one, each with its label, and a Done button.
+/// mute and the pace in the right one, the interface scale below, each with its label, and a Done button.
 /// </summary>
 public static class SettingsScreenBuilder
 {
-    private static readonly Vector2 SheetSize = new(1000f, 540f);
+    private static readonly Vector2 SheetSize = new(1000f, 612f);
     private static readonly Vector2 ControlSize = new(220f, 44f);
     private const float ColumnWidth = 480f;
     private const float FirstRow = 104f;
@@ -31,6 +31,7 @@ public static class SettingsScreenBuilder
         var effects = ListRow(sheet, 1, 1, "EffectsVolume", "settings_effects_volume");
         var music = ListRow(sheet, 1, 2, "MusicVolume", "settings_music_volume");
         var mute = ToggleRow(sheet, 1, 3, "Mute", "settings_mute");
+        var scale = ListRow(sheet, 0, 5, "InterfaceScale", "settings_interface_scale");
         var difficulty = ListRow(sheet, 0, 4, "Difficulty", "settings_difficulty");
         PaceList.Attach(ListRow(sheet, 1, 4, "OpponentPace", "settings_pace"));
 
@@ -46,6 +47,7 @@ public static class SettingsScreenBuilder
             s.musicList = music;
             s.muteToggle = mute;
             s.colourMarksToggle = marks;
+            s.interfaceScaleList = scale;
             s.difficultyList = difficulty;
         });
         language.OnValueChanged.AddSceneListener(screen.OnLanguageChosen);
@@ -56,6 +58,7 @@ public static class SettingsScreenBuilder
         music.OnValueChanged.AddSceneListener(screen.OnMusicChosen);
         mute.OnValueChanged.AddSceneListener(screen.OnMuteChanged);
         marks.OnValueChanged.AddSceneListener(screen.OnColourMarksChanged);
+        scale.OnValueChanged.AddSceneListener(screen.OnInterfaceScaleChosen);
 
         // The version in the corner, as a player quotes it in a bug report.
         var version = SceneWidgets.Place(sheet, "Version", new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(180f, 24f));

@@ -37,6 +37,9 @@ public sealed class SettingsScreen : Component
     /// <summary>Every sound off (the M key does the same).</summary>
     public Toggle? muteToggle;
 
+    /// <summary>The interface scales (100, 125, 150, 200 %).</summary>
+    public Dropdown? interfaceScaleList;
+
     /// <summary>Colour-blind marks and palette on or off.</summary>
     public Toggle? colourMarksToggle;
 
@@ -119,6 +122,15 @@ public sealed class SettingsScreen : Component
     /// <summary>Mutes or unmutes every sound.</summary>
     public void OnMuteChanged(bool on) => Sound?.SetMuted(on);
 
+    /// <summary>Sets the interface scale at <paramref name="index"/> of the list; the window grows or shrinks to it.</summary>
+    public void OnInterfaceScaleChosen(int index)
+    {
+        if (index >= 0 && index < DisplaySettings.Scales.Length)
+        {
+            Host.Display.SetInterfaceScale(DisplaySettings.Scales[index]);
+        }
+    }
+
     /// <summary>Turns the colour-blind marks and palette on or off (from the next match on).</summary>
     public void OnColourMarksChanged(bool on) => Access.SetColourMarks(on);
 
@@ -166,6 +178,19 @@ public sealed class SettingsScreen : Component
     private void ShowCurrent()
     {
         colourMarksToggle?.SetIsOnWithoutNotify(Access.ColourMarks);
+        if (interfaceScaleList != null)
+        {
+            if (interfaceScaleList.Options.Count == 0)
+            {
+                foreach (var scale in DisplaySettings.Scales)
+                {
+                    interfaceScaleList.Options.Add(new DropdownOption(scale.ToString(CultureInfo.InvariantCulture) + " %"));
+                }
+            }
+
+            interfaceScaleList.SetValueWithoutNotify(Array.IndexOf(DisplaySettings.Scales, Host.Display.InterfaceScale));
+        }
+
         if (Sound is { } sound)
         {
             ShowSound(sound);
@@ -185,10 +210,12 @@ public sealed class SettingsScreen : Component
         fullscreenToggle?.SetIsOnWithoutNotify(Host.Display.Fullscreen);
         if (windowSizeList != null)
         {
-            // Only sizes that fit the screen, and the window's real size, which may be none of them.
-            var current = Host.Display.Fullscreen ? Host.Display.WindowSize : (Host.Screen.Width, Host.Screen.Height);
+            // Only sizes that fit the screen at the interface scale, and the window's real size (in
+            // sizes before the scale), which may be none of them.
+            var scale = Host.Display.InterfaceScale;
+            var current = Host.Display.Fullscreen ? Host.Display.WindowSize : (Host.Screen.Width * 100 / scale, Host.Screen.Height * 100 / scale);
             listedSizes.Clear();
-            listedSizes.AddRange(windowSizes.Where(Host.Display.Fits));
+            listedSizes.AddRange(windowSizes.Where(size => Host.Display.Fits((size.Width * scale / 100, size.Height * scale / 100))));
             if (!listedSizes.Contains(current))
             {
                 listedSizes.Add(current);

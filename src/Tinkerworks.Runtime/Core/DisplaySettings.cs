@@ -3,7 +3,9 @@ using System.Globalization;
 namespace Tinkerworks.Runtime;
 
 /// <summary>
-/// How the player wants the game shown: full screen, or a window of a chosen size. The game asks
+/// How the player wants the game shown: full screen, or a window of a chosen size, and how large
+/// the interface is (the window's pixels are the chosen size times the interface scale, so on a
+/// high-resolution screen everything keeps its size to the eye). The game asks
 /// for changes here; the window carries them out (it follows <see cref="Revision"/>). Every change
 /// is remembered in the preferences store, so the next start opens the same way.
 /// </summary>
@@ -14,6 +16,12 @@ public sealed class DisplaySettings
 
     /// <summary>Preference key of the window size, as "WIDTHxHEIGHT".</summary>
     public const string WindowSizeKey = "display_window_size";
+
+    /// <summary>Preference key of the interface scale, in percent (one of <see cref="Scales"/>).</summary>
+    public const string InterfaceScaleKey = "display_interface_scale";
+
+    /// <summary>The interface scales offered, in percent.</summary>
+    public static readonly int[] Scales = { 100, 125, 150, 200 };
 
     /// <summary>The smallest window the game lays out well.</summary>
     public static readonly (int Width, int Height) MinimumSize = (640, 360);
@@ -27,6 +35,9 @@ public sealed class DisplaySettings
     {
         this.preferences = preferences;
         Fullscreen = preferences.GetInt(FullscreenKey, 0, 0, 1) == 1;
+        var scale = preferences.GetInt(InterfaceScaleKey, 0);
+        InterfaceScaleChosen = Array.IndexOf(Scales, scale) >= 0;
+        InterfaceScale = InterfaceScaleChosen ? scale : 100;
         var text = preferences.GetString(WindowSizeKey, SizeText(DefaultSize));
         if (TryParseSize(text, out var stored))
         {
@@ -38,6 +49,15 @@ public sealed class DisplaySettings
             preferences.Damaged(WindowSizeKey, $"holds '{text}', not WIDTHxHEIGHT of at least {SizeText(MinimumSize)}");
         }
     }
+
+    /// <summary>The interface scale in percent: the player's choice, else the screen's content scale, else 100.</summary>
+    public int InterfaceScale { get; private set; } = 100;
+
+    /// <summary>Whether the player chose the interface scale (then the screen's content scale is not followed).</summary>
+    public bool InterfaceScaleChosen { get; private set; }
+
+    /// <summary>The window's size in pixels: the chosen size times the interface scale.</summary>
+    public (int Width, int Height) ScaledWindowSize => (WindowSize.Width * InterfaceScale / 100, WindowSize.Height * InterfaceScale / 100);
 
     /// <summary>The size of the screen the window is on, once the window knows it; null before.</summary>
     public (int Width, int Height)? ScreenSize { get; private set; }
@@ -92,6 +112,42 @@ public sealed class DisplaySettings
     /// <summary>The text of a size as <see cref="TryParseSize"/> reads it.</summary>
     public static string SizeText((int Width, int Height) size) =>
         size.Width.ToString(CultureInfo.InvariantCulture) + "x" + size.Height.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Sets the interface scale to one of <see cref="Scales"/>, and remembers it.</summary>
+    public void SetInterfaceScale(int percent)
+    {
+        if (Array.IndexOf(Scales, percent) < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(percent), $"The interface scale {percent} % is not one of {string.Join(", ", Scales)}.");
+        }
+
+        InterfaceScaleChosen = true;
+        preferences.SetInt(InterfaceScaleKey, percent);
+        if (percent != InterfaceScale)
+        {
+            InterfaceScale = percent;
+            Revision++;
+        }
+    }
+
+    /// <summary>
+    /// Takes the screen's content scale (2 on a screen set to 200 %) as the interface scale, the
+    /// nearest one offered, unless the player chose one; it is not stored, so each start reads it anew.
+    /// </summary>
+    public void FollowContentScale(float contentScale)
+    {
+        if (InterfaceScaleChosen || !float.IsFinite(contentScale))
+        {
+            return;
+        }
+
+        var nearest = Scales.OrderBy(s => MathF.Abs(s - (contentScale * 100f))).First();
+        if (nearest != InterfaceScale)
+        {
+            InterfaceScale = nearest;
+            Revision++;
+        }
+    }
 
     /// <summary>Asks for full screen on or off, and remembers it.</summary>
     public void SetFullscreen(bool on)

@@ -38,6 +38,53 @@ public sealed class DisplaySettingsTests
         Assert.Equal((width, height), DisplaySettings.Fit((width, height), null));
     }
 
+    [Theory]
+    [InlineData(0, 1.0f, 100, 100)]
+    [InlineData(0, 2.0f, 200, 200)]
+    [InlineData(0, 1.3f, 125, 125)]
+    [InlineData(0, 1.4f, 150, 150)]
+    [InlineData(0, float.NaN, 100, 100)]
+    [InlineData(110, 2.0f, 200, 200)]
+    [InlineData(150, 1.0f, 150, 150)]
+    [InlineData(125, 2.0f, 125, 125)]
+    public void TheInterfaceScaleIsTheStoredChoiceElseTheScreensContentScaleAndScalesTheWindow(int stored, float contentScale, int before, int after)
+    {
+        using var test = TestHost.Create();
+        if (stored != 0)
+        {
+            test.Host.Preferences.SetInt(DisplaySettings.InterfaceScaleKey, stored);
+        }
+
+        test.Host.Preferences.SetString(DisplaySettings.WindowSizeKey, "1600x900");
+        using var host = new GameHost(test.Host.Options);
+        var display = host.Display;
+        var chosen = Array.IndexOf(DisplaySettings.Scales, stored) >= 0;
+        Assert.Equal(chosen ? stored : 100, display.InterfaceScale);
+
+        display.FollowContentScale(contentScale);
+        Assert.Equal(chosen ? before : after, display.InterfaceScale);
+        Assert.Equal((1600 * display.InterfaceScale / 100, 900 * display.InterfaceScale / 100), display.ScaledWindowSize);
+
+        // The content scale followed is not stored: the next start reads the screen again.
+        Assert.Equal(stored, host.Preferences.GetInt(DisplaySettings.InterfaceScaleKey, 0));
+    }
+
+    [Fact]
+    public void AChosenInterfaceScaleIsStoredWinsOverTheScreenAndOnlyTheOffersAreTaken()
+    {
+        using var test = TestHost.Create();
+        var display = test.Host.Display;
+
+        display.SetInterfaceScale(150);
+        display.FollowContentScale(2f);
+        Assert.Equal(150, display.InterfaceScale);
+        Assert.Equal(1, display.Revision);
+        Assert.Throws<ArgumentOutOfRangeException>(() => display.SetInterfaceScale(110));
+
+        using var again = new GameHost(test.Host.Options);
+        Assert.Equal((150, true), (again.Display.InterfaceScale, again.Display.InterfaceScaleChosen));
+    }
+
     [Fact]
     public void OnlyARealChangeCountsAndIsStored()
     {

@@ -33,7 +33,7 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
-    public void TheVolumeListsTheMuteBoxAndTheColourMarksBoxSetTheirChoicesAndShowWhatMChanged()
+    public void TheVolumeListsTheMuteBoxTheColourMarksAndTheInterfaceScaleSetTheirChoicesAndShowWhatMChanged()
     {
         using var rig = ShellRig.Start();
         var settings = Open(rig);
@@ -54,6 +54,11 @@ public sealed class SettingsScreenTests
 
         rig.Click(settings.colourMarksToggle!);
         Assert.True(new AccessSettings(rig.Host.Preferences).ColourMarks);
+
+        Assert.Equal(["100 %", "125 %", "150 %", "200 %"], settings.interfaceScaleList!.Options.Select(o => o.Text));
+        rig.Choose(settings.interfaceScaleList, 2);
+        Assert.Equal(150, rig.Host.Display.InterfaceScale);
+        Assert.Equal(150, rig.Host.Preferences.GetInt(DisplaySettings.InterfaceScaleKey));
     }
 
     [Fact]
