@@ -29,6 +29,8 @@ public sealed class MatchLog : Component, IIdleUpdate
     // Who blocked whom, until the blocked player's turn is skipped.
     private readonly Dictionary<Player, Player> blockedBy = new();
     private readonly StringBuilder text = new();
+    private ActionCard? lastCard;
+    private string lastCardResult = string.Empty;
     private int humanLevel = -1;
     private bool subscribed;
 
@@ -59,6 +61,13 @@ public sealed class MatchLog : Component, IIdleUpdate
         OnEntryAdded?.Invoke(entry);
         return entry;
     }
+
+    /// <summary>
+    /// What a card use just changed, as its log line tells it ("takes 2 wool from Otto"): asked for
+    /// while the use is announced, before or after the log has written its line.
+    /// </summary>
+    public string CardResultOf(ActionCard card, Player owner, Player? target) =>
+        ReferenceEquals(card, lastCard) ? lastCardResult : CardResult(card, owner, target);
 
     /// <inheritdoc/>
     protected override void OnEnable()
@@ -158,10 +167,11 @@ public sealed class MatchLog : Component, IIdleUpdate
             return;
         }
 
-        var line = blockedBy.Remove(player, out var blocker)
-            ? LogText.Fill(Key("log_blocked_by"), '$', player.Name, '&', blocker.Name)
+        var known = blockedBy.Remove(player, out var blocker);
+        var line = known
+            ? LogText.Fill(Key("log_blocked_by"), '$', player.Name, '&', blocker!.Name)
             : LogText.Fill(Key("log_blocked"), '$', player.Name);
-        Add(player, MatchLogKind.Blocked, line);
+        Add(player, MatchLogKind.Blocked, line).Other = blocker;
     }
 
     private void SupplyReceived(List<MapTile> tiles, bool delivered)
@@ -275,6 +285,8 @@ public sealed class MatchLog : Component, IIdleUpdate
 
         var reason = owner is AiPlayer ai ? CardReason(ai, card, target, parameters) : null;
         var result = CardResult(card, owner, target);
+        lastCard = card;
+        lastCardResult = result;
         if (result.Length > 0)
         {
             line += " — " + result;

@@ -22,6 +22,9 @@ public sealed class MatchLogEntry
     /// <summary>The whole effect, in the language in use when it happened.</summary>
     public string Text { get; }
 
+    /// <summary>The other player of the event: who blocked the player of a blocked turn; else null.</summary>
+    public Player? Other { get; set; }
+
     /// <summary>The figures an opponent decided by, or null.</summary>
     public string? Reason { get; set; }
 }

@@ -23,6 +23,9 @@ public sealed class EventMessages : Component
     /// <summary>The match controller.</summary>
     public Engine? engine;
 
+    /// <summary>The match log, which tells what a card took and from whom; may be absent.</summary>
+    public MatchLog? matchLog;
+
     /// <summary>The player panels whose players' events are announced.</summary>
     public PlayerUI[] lookAfter = Array.Empty<PlayerUI>();
 
@@ -92,6 +95,15 @@ public sealed class EventMessages : Component
     /// <summary>The tutorial's placement tip.</summary>
     public const string TutorialPlaceKey = "tip_place_tutorial";
 
+    /// <summary>The thief banner's detail line: # what it took from the human.</summary>
+    public const string ThiefTookKey = "thief_took_you";
+
+    private static readonly Func<string?> NoDetail = () => null;
+
+    // The thief's banner text as queued, and what it took from the human once it has.
+    private string? thiefBanner;
+    private string? thiefDetail;
+
     /// <summary>The first one created.</summary>
     public static EventMessages? Instance { get; private set; }
 
@@ -134,7 +146,9 @@ public sealed class EventMessages : Component
             }
 
             return text;
-        });
+        },
+        null,
+        () => matchLog != null && !GameInitializer.FirstGame ? matchLog.CardResultOf(card, owner, target) : null);
     }
 
     /// <summary>Announces a trade: the player gave <paramref name="amountToGet"/> × <paramref name="ratio"/> of one material for <paramref name="amountToGet"/> of another.</summary>
@@ -213,7 +227,33 @@ public sealed class EventMessages : Component
     }
 
     /// <summary>Announces the thief; the match controller calls it before anything is taken.</summary>
-    public void onThief_OnPhaseStart() => ShowKey(onThief);
+    public void onThief_OnPhaseStart()
+    {
+        thiefDetail = null;
+        thiefBanner = ShowKey(onThief, () => thiefDetail);
+    }
+
+    /// <summary>Past the first game, the thief's banner tells what it took from the human, once it has.</summary>
+    public void Engine_OnThiefCame(Dictionary<Player, Dictionary<string, int>> taken)
+    {
+        var human = Human();
+        if (GameInitializer.FirstGame || human == null || !taken.TryGetValue(human, out var lost) || lost.Count == 0)
+        {
+            return;
+        }
+
+        var parts = new List<string>();
+        foreach (var pair in lost)
+        {
+            parts.Add(Number(pair.Value) + " " + MaterialName(pair.Key));
+        }
+
+        thiefDetail = LogText.Fill(TextOf(ThiefTookKey), '#', string.Join(", ", parts));
+        if (messageSystem?.message != null && ReferenceEquals(messageSystem.message.Text, thiefBanner))
+        {
+            messageSystem.ShowDetail(thiefDetail);
+        }
+    }
 
     /// <summary>Shows the objective of the match in the info panel until it is closed.</summary>
     public void WaitToShowObjective(Player player, float duration)
@@ -359,6 +399,7 @@ public sealed class EventMessages : Component
         if (engine != null && messageSystem != null)
         {
             engine.OnTurnEnd += messageSystem.SkipQueue;
+            engine.OnThiefCame += Engine_OnThiefCame;
             engine.OnGameEnd += messageSystem.SkipQueue;
         }
 
@@ -381,6 +422,7 @@ public sealed class EventMessages : Component
         if (engine != null && messageSystem != null)
         {
             engine.OnTurnEnd -= messageSystem.SkipQueue;
+            engine.OnThiefCame -= Engine_OnThiefCame;
             engine.OnGameEnd -= messageSystem.SkipQueue;
         }
 
@@ -456,7 +498,7 @@ public sealed class EventMessages : Component
 
     // A banner of a watched player. A text that cannot be made (a key missing from the language
     // file, no language loaded) skips only this banner: the other handlers of the event still run.
-    private void Announce(Player player, Func<string> text, Sprite? picture = null)
+    private void Announce(Player player, Func<string> text, Sprite? picture = null, Func<string?>? detail = null)
     {
         if (!Watches(player))
         {
@@ -474,23 +516,27 @@ public sealed class EventMessages : Component
             return;
         }
 
-        messageSystem?.ShowMessage(message, picture);
+        // Past the first game a banner may tell the effect too, on a line of its own.
+        messageSystem?.ShowMessage(message, picture, detail ?? NoDetail);
     }
 
-    private void ShowKey(string key)
+    private string? ShowKey(string key, Func<string?>? detail = null)
     {
         if (string.IsNullOrEmpty(key))
         {
-            return;
+            return null;
         }
 
         try
         {
-            messageSystem?.ShowMessage(LanguageManager.Get(key));
+            var text = LanguageManager.Get(key);
+            messageSystem?.ShowMessage(text, null, detail ?? NoDetail);
+            return text;
         }
         catch (Exception e) when (e is NoKeyFound or NoInstance)
         {
             Log.Error("Banner skipped: " + e.Message);
+            return null;
         }
     }
 }

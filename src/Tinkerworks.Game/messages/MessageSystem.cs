@@ -24,6 +24,9 @@ public sealed class MessageSystem : Component, IIdleUpdate
     /// <summary>The banner's picture at its left end, shown only for messages that bring one (a toy made); may be absent.</summary>
     public Image? picture;
 
+    /// <summary>The detail line under the banner, shown only for messages that bring one (what a card took); may be absent.</summary>
+    public Label? detail;
+
     /// <summary>Marker of the hidden place: start of the opening slide, end of the closing one.</summary>
     public SceneObject? closedPosition;
 
@@ -74,6 +77,17 @@ public sealed class MessageSystem : Component, IIdleUpdate
     public void ShowMessage(string message, Sprite? sprite)
     {
         PushAction(() => Open(animationDuration, message, sprite));
+        PushAction(() => Wait(messageDuration));
+        PushAction(() => Close(animationDuration));
+    }
+
+    /// <summary>
+    /// Queues one banner with a picture or none and a detail line under it, read when the banner
+    /// opens (none when it gives null), shown for the default time.
+    /// </summary>
+    public void ShowMessage(string message, Sprite? sprite, Func<string?> detailText)
+    {
+        PushAction(() => Open(animationDuration, message, sprite, detailText()));
         PushAction(() => Wait(messageDuration));
         PushAction(() => Close(animationDuration));
     }
@@ -135,11 +149,20 @@ public sealed class MessageSystem : Component, IIdleUpdate
     public void Open(float duration, string text) => Open(duration, text, null);
 
     /// <summary>The open step with a picture beside the text, or none.</summary>
-    public void Open(float duration, string text, Sprite? sprite)
+    public void Open(float duration, string text, Sprite? sprite) => Open(duration, text, sprite, null);
+
+    /// <summary>The open step with a picture or none and a detail line or none.</summary>
+    public void Open(float duration, string text, Sprite? sprite, string? detailText)
     {
         if (message != null)
         {
             message.Text = text;
+        }
+
+        if (detail != null)
+        {
+            detail.Text = detailText ?? string.Empty;
+            detail.Object.Parent?.SetActive(!string.IsNullOrEmpty(detailText));
         }
 
         if (picture != null)
@@ -151,6 +174,16 @@ public sealed class MessageSystem : Component, IIdleUpdate
         closing = false;
         Slide(RequireMarker(closedPosition), RequireMarker(openPosition), duration);
         tintPending = true;
+    }
+
+    /// <summary>Shows <paramref name="detailText"/> on the detail line of the banner on screen.</summary>
+    public void ShowDetail(string detailText)
+    {
+        if (detail != null)
+        {
+            detail.Text = detailText;
+            detail.Object.Parent?.SetActive(detailText.Length > 0);
+        }
     }
 
     /// <summary>The wait step: keeps the banner shown for <paramref name="duration"/> seconds of game time.</summary>

@@ -44,10 +44,28 @@ public static class BannerSceneBuilder
             l.Bold = true;
         });
 
+        // The detail line hangs under the strip and slides with it.
+        var detailStrip = panel.CreateChild("Detail");
+        detailStrip.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(BannerSize.X - 80f, 34f));
+        detailStrip.AddComponent<Image>(i =>
+        {
+            i.Color = WorkshopPalette.Paper;
+            i.CornerRadius = 10f;
+        });
+        var detailText = detailStrip.CreateChild("Text");
+        detailText.Rect.Stretch(4f);
+        var detail = detailText.AddComponent<Label>(l =>
+        {
+            l.Role = TextRole.Body;
+            l.Color = WorkshopPalette.Ink;
+        });
+        detailStrip.SetActive(false);
+
         return canvas.AddComponent<MessageSystem>(m =>
         {
             m.messagePanel = panel;
             m.message = label;
+            m.detail = detail;
             m.picture = picture;
             m.textOnLight = WorkshopPalette.Ink;
             m.textOnDark = Color.White;

@@ -18,7 +18,7 @@ public static class BlockNoticeBuilder
         var side = SceneWidgets.Place(dialog, "Notice", new Vector2(0f, 0.5f), new Vector2(192f, 0f), new Vector2(336f, 200f));
         var title = SceneWidgets.Place(side, "Title", new Vector2(0f, 0f), new Vector2(0f, 24f), new Vector2(336f, 48f));
         DialogWidgets.Translated(SceneWidgets.Label(title, string.Empty, 32f, WorkshopPalette.Danger, bold: true, TextAlignment.Left), "blocked_title");
-        var text = SceneWidgets.Place(side, "Text", new Vector2(0f, 0f), new Vector2(0f, 84f), new Vector2(336f, 96f));
+        var text = SceneWidgets.Place(side, "Text", new Vector2(0f, 0f), new Vector2(0f, 84f), new Vector2(336f, 62f));
         var body = SceneWidgets.Label(text, string.Empty, 18f, WorkshopPalette.Ink, alignment: TextAlignment.TopLeft);
         body.Wrap = true;
         DialogWidgets.Translated(body, "blocked_text");

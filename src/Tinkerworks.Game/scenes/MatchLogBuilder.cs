@@ -68,6 +68,26 @@ public static class MatchLogBuilder
         return panel;
     }
 
+    /// <summary>Adds to the blocked-turn notice of <paramref name="blocked"/> the line that names who blocked the human.</summary>
+    public static void AddBlocker(PlayerBlockedController blocked, MatchLog log, Engine engine)
+    {
+        var body = blocked.blockPanel?.FindChild("Dialog")?.FindChild("Notice");
+        if (body == null)
+        {
+            return;
+        }
+
+        var place = SceneWidgets.Place(body, "Blocker", Vector2.Zero, new Vector2(0f, 150f), new Vector2(336f, 28f));
+        var label = SceneWidgets.Label(place, string.Empty, TextRole.Body, WorkshopPalette.Danger, TextAlignment.Left);
+        label.Bold = true;
+        place.AddComponent<BlockerNotice>(b =>
+        {
+            b.log = log;
+            b.engine = engine;
+            b.label = label;
+        });
+    }
+
     private static MatchLogRow Row(SceneObject panel, int index)
     {
         var row = SceneWidgets.Place(panel, "Row " + index, Vector2.Zero, new Vector2(0f, HeaderHeight + (index * RowHeight)), new Vector2(PanelSize.X, RowHeight));

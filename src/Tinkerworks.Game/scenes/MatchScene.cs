@@ -74,6 +74,8 @@ public static class MatchScene
         var winController = BuildEndPanel(host, canvas);
         GoalBarBuilder.Build(panels, winController);
         var matchLog = MatchLogBuilder.Build(match, canvas, engine, shop, winController);
+        eventMessages.matchLog = matchLog.log;
+        MatchLogBuilder.AddBlocker(blocked, matchLog.log!, engine);
         MatchStoryBuilder.Build(match, canvas, engine, matchLog.log!, winController);
         match.AddComponent<PaceController>(p =>
         {
