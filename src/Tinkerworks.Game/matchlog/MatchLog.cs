@@ -23,6 +23,9 @@ public sealed class MatchLog : Component, IIdleUpdate
 
     private readonly List<MatchLogEntry> entries = new();
 
+    // The play turn each player was last on turn in.
+    private readonly Dictionary<Player, int> lastTurns = new();
+
     // Every player's materials after the last event: a card's result is what changed since.
     private readonly Dictionary<Player, Dictionary<string, int>> before = new();
 
@@ -45,6 +48,9 @@ public sealed class MatchLog : Component, IIdleUpdate
 
     /// <summary>Number of lines added since the match began, those dropped at the bound included.</summary>
     public int Added { get; private set; }
+
+    /// <summary>The play turn <paramref name="player"/> was last on turn in; 0 before its first.</summary>
+    public int LastTurnOf(Player player) => lastTurns.TryGetValue(player, out var turn) ? turn : 0;
 
     /// <summary>Adds a line about <paramref name="player"/> in the current turn, with an opponent's reason or none.</summary>
     public MatchLogEntry Add(Player player, MatchLogKind kind, string line, string? reason = null)
@@ -162,6 +168,11 @@ public sealed class MatchLog : Component, IIdleUpdate
     {
         TakeSnapshot();
         var player = OnTurn();
+        if (engine!.gamePhaseIndex == 1)
+        {
+            lastTurns[player] = Turn();
+        }
+
         if (!engine!.ValidAction(ActionConstants.PlayGame) || (player.EffectInventory.Get<BlockEffect>() == null && !blockedBy.ContainsKey(player)))
         {
             return;

@@ -68,6 +68,37 @@ public static class MatchLogBuilder
         return panel;
     }
 
+    /// <summary>Puts under each opponent's panel the icons of what it did in its last turn.</summary>
+    public static void AddLastMoves(GameHost host, UiController panels, MatchLog log)
+    {
+        var sprites = new[] { "Sprites/t_teddy", "Sprites/trade", "Sprites/c_collect", "Sprites/coin" };
+        foreach (var opponent in panels.otherPlayersGroup)
+        {
+            var row = SceneWidgets.Place(opponent.Object, "LastMoves", Vector2.Zero, new Vector2(22f, opponent.Object.Rect.SizeDelta.Y + 2f), new Vector2(4f * 50f, 22f));
+            var icons = new SceneObject[sprites.Length];
+            var counts = new Label[sprites.Length];
+            for (var k = 0; k < sprites.Length; k++)
+            {
+                var slot = SceneWidgets.Place(row, "Move " + k, Vector2.Zero, new Vector2(k * 50f, 0f), new Vector2(48f, 22f));
+                var sprite = host.Resources.LoadSprite(sprites[k]);
+                SceneWidgets.Place(slot, "Icon", Vector2.Zero, Vector2.Zero, new Vector2(22f, 22f)).AddComponent<Image>(i => i.Sprite = sprite);
+                counts[k] = SceneWidgets.Label(SceneWidgets.Place(slot, "Count", Vector2.Zero, new Vector2(23f, 0f), new Vector2(25f, 22f)), string.Empty, TextRole.Caption, WorkshopPalette.OnAccent, TextAlignment.Left);
+                counts[k].Bold = true;
+                slot.SetActive(false);
+                icons[k] = slot;
+            }
+
+            var panel = opponent;
+            row.AddComponent<LastMoves>(m =>
+            {
+                m.panel = panel;
+                m.log = log;
+                m.icons = icons;
+                m.counts = counts;
+            });
+        }
+    }
+
     /// <summary>Adds to the blocked-turn notice of <paramref name="blocked"/> the line that names who blocked the human.</summary>
     public static void AddBlocker(PlayerBlockedController blocked, MatchLog log, Engine engine)
     {

@@ -76,6 +76,7 @@ public static class MatchScene
         var matchLog = MatchLogBuilder.Build(match, canvas, engine, shop, winController);
         eventMessages.matchLog = matchLog.log;
         MatchLogBuilder.AddBlocker(blocked, matchLog.log!, engine);
+        MatchLogBuilder.AddLastMoves(host, panels, matchLog.log!);
         MatchStoryBuilder.Build(match, canvas, engine, matchLog.log!, winController);
         match.AddComponent<PaceController>(p =>
         {
