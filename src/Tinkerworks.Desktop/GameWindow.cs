@@ -189,6 +189,7 @@ public sealed class GameWindow : IDisposable
         }
 
         sound?.Update();
+        FastForward();
         stats.EndFrame();
 
         // Written after the frame's statistics, so the F3 figures leave the map's cost out.
@@ -219,7 +220,7 @@ public sealed class GameWindow : IDisposable
         hadFocus |= focused;
 
         // A window that never had the focus (a virtual screen without a window manager) keeps its pace.
-        var rate = hadFocus && !focused && !host.IsBusyWithin(1.0 / RestingFrameRate) ? RestingFrameRate : FrameRate;
+        var rate = hadFocus && !focused && !host.FastForward && !host.IsBusyWithin(1.0 / RestingFrameRate) ? RestingFrameRate : FrameRate;
         if (rate != frameRate)
         {
             frameRate = rate;
@@ -227,6 +228,18 @@ public sealed class GameWindow : IDisposable
         }
 
         return false;
+    }
+
+    // A resumed match catches up with its save in undrawn frames of a long step (the rules do not
+    // depend on the frame length), for most of a frame's time, so the window keeps answering.
+    private void FastForward()
+    {
+        const float CatchUpStep = 0.05f;
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + (System.Diagnostics.Stopwatch.Frequency / 100);
+        while (host.FastForward && !host.QuitRequested && System.Diagnostics.Stopwatch.GetTimestamp() < until)
+        {
+            host.Tick(CatchUpStep, draw: false);
+        }
     }
 
     /// <summary>Closes the window and frees what it loaded.</summary>

@@ -74,7 +74,17 @@ var fault = GameStart.Prepare(host);
 StartupTrace.Mark("host ready");
 
 DifficultySetting.RunOverride = options.Difficulty;
-var scene = fault != null ? ContentFaultScene.Name : options.Scene ?? (options.Autoplay ? MatchScene.Name : host.Scenes.All[0].Name);
+if (options.ReplayPath != null)
+{
+    // A file named on the command line is only read: a damaged one is reported, never moved.
+    if (!MatchReplay.TryWatch(options.ReplayPath, out var problem))
+    {
+        Console.Error.WriteLine($"Tinkerworks: the replay {options.ReplayPath} cannot be played: {problem}");
+        return 2;
+    }
+}
+
+var scene = fault != null ? ContentFaultScene.Name : options.Scene ?? (options.Autoplay || options.ReplayPath != null ? MatchScene.Name : host.Scenes.All[0].Name);
 if (!host.Scenes.CanLoad(scene))
 {
     Console.Error.WriteLine($"Tinkerworks: no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.All.Select(s => s.Name))})");
@@ -110,4 +120,8 @@ if (options.UiMapPath != null)
 }
 
 var exitCode = window.Run(options.Frames, options.ScreenshotPath, options.Presses, options.RecordFolder, options.FrameRate);
+
+// A match under way is saved as its scene goes with the host; the file is on the disk before the process ends.
+host.Dispose();
+SaveFiles.Writer.Flush();
 return fault != null ? GameStart.ContentDamagedExitCode : exitCode;

@@ -7,7 +7,7 @@ public sealed record CommandLine
 {
     /// <summary>The text printed for --help and after a bad argument.</summary>
     public const string Usage =
-        "usage: Tinkerworks [--version] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--frame-rate N] [--autoplay] [--difficulty normal|expert] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR] [--verbose]\n" +
+        "usage: Tinkerworks [--version] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--frame-rate N] [--autoplay] [--replay FILE] [--difficulty normal|expert] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR] [--verbose]\n" +
         "  --version           print the game's version and exit\n" +
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed the random source (replays a match)\n" +
@@ -16,6 +16,7 @@ public sealed record CommandLine
         "  --frame-rate N      hold the frames to N a second (a slow machine's pace); input between frames still counts\n" +
         "  --press KEY@FRAME   press a key in that frame (repeatable), e.g. --press T@30\n" +
         "  --autoplay          watch a match that plays itself, your seat too (starts in the match; nothing is stored)\n" +
+        "  --replay FILE       watch a finished match again from its replay file (nothing is stored)\n" +
         "  --debug             show the debugging aids (the match's +25$ button, key G); a match they were used in stores nothing\n" +
         "  --difficulty D      the opponents for this run, normal or expert, whatever the settings say (not stored)\n" +
         "  --startup-trace FILE  write the timeline of the start, up to the first frame, to FILE\n" +
@@ -55,6 +56,9 @@ public sealed record CommandLine
 
     /// <summary>Whether every seat of a match, the human's too, is played by the computer.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>A replay file to watch, or null.</summary>
+    public string? ReplayPath { get; init; }
 
     /// <summary>Whether the debugging aids are shown.</summary>
     public bool Debug { get; init; }
@@ -106,6 +110,9 @@ public sealed record CommandLine
                     break;
                 case "--autoplay":
                     result = result with { Autoplay = true };
+                    break;
+                case "--replay":
+                    result = result with { ReplayPath = Value(args, ref i) };
                     break;
                 case "--debug":
                     result = result with { Debug = true };

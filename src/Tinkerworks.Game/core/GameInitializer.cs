@@ -124,16 +124,21 @@ public sealed class GameInitializer : Component
         var experience = resumed?.Experience ?? PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey);
         var humanProgress = new PlayerProgress(policy, experience);
         // The tutorial's opponents stay the ones its script was written for.
-        var expert = DifficultySetting.Current(Host.Preferences) == Difficulty.Expert && !Component.IsAlive(TutorialGamePlay.Instance);
+        // A resumed match keeps the difficulty it was started with.
+        var difficulty = resumed != null && resumed.Settings.TryGetValue(DifficultySetting.Key, out var kept) && DifficultySetting.TryParse(kept, out var saved)
+            ? saved
+            : DifficultySetting.Current(Host.Preferences);
+        recorder?.Setting(DifficultySetting.Key, DifficultySetting.Text(difficulty));
+        var expert = difficulty == Difficulty.Expert && !Component.IsAlive(TutorialGamePlay.Instance);
         var autoplay = Host.Options.Autoplay;
         var expertSeats = ExpertSeats ?? (expert ? ~1 : 0);
         Player Computer(int seat, PlayerProgress progress) =>
             (expertSeats & (1 << seat)) != 0 ? new ExpertPlayer(engine, progress) : new AiPlayer(engine, progress);
         Player human = autoplay ? Computer(0, humanProgress) : new HumanPlayer(engine, humanProgress);
         human.Profile = localPlayer;
-        human.Color = resumed != null && ColorText.TryParseHtml("#" + resumed.Color, out var saved) ? saved : localPlayer.Info.FavoriteColor;
+        human.Color = resumed != null && ColorText.TryParseHtml("#" + resumed.Color, out var savedColor) ? savedColor : localPlayer.Info.FavoriteColor;
         players[0] = human;
-        if (!autoplay)
+        if (!autoplay && recorder is not { Watching: true })
         {
             humanProgress.SaveExperienceKey = PlayerConstants.LocalPlayerSaveKey;
         }

@@ -10,7 +10,10 @@ public sealed class GameWinController : Component, IRetranslatable
 {
     private const string FirstWinKey = "endgame_first_win";
 
-    private static readonly WaitForSecondsRealtime WinCheckDelay = new(0.5f);
+    /// <summary>Unscaled seconds from a change of coins to the test of whether they win.</summary>
+    public const float WinCheckSeconds = 0.5f;
+
+    private static readonly WaitForSecondsRealtime WinCheckDelay = new(WinCheckSeconds);
 
     private readonly Dictionary<Player, int> playerValues = new();
     private Engine? engine;
@@ -83,7 +86,7 @@ public sealed class GameWinController : Component, IRetranslatable
     public Label? noteText;
 
     /// <summary>Whether this match's result is stored: not in a demonstration, not after the debugging coins.</summary>
-    public bool StoresResult => !Host.Options.Autoplay && debugCoins is not { Used: true };
+    public bool StoresResult => !Host.Options.Autoplay && debugCoins is not { Used: true } && MatchRecorder.Instance is not { Watching: true };
 
     /// <summary>The toy making panel, hidden by the first-win notice.</summary>
     public SceneObject? MakeToysPanel;
@@ -213,7 +216,8 @@ public sealed class GameWinController : Component, IRetranslatable
     /// <inheritdoc/>
     protected override void OnDestroy() => Unsubscribe();
 
-    private static int RewardFor(PlayerProgress progress, bool won) => won ? progress.Band.WinExperience : progress.Band.LossExperience;
+    /// <summary>The experience a match gives with <paramref name="progress"/>, won or lost.</summary>
+    public static int RewardFor(PlayerProgress progress, bool won) => won ? progress.Band.WinExperience : progress.Band.LossExperience;
 
     private void Unsubscribe()
     {

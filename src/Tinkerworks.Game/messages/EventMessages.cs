@@ -376,6 +376,13 @@ public sealed class EventMessages : Component
     /// </summary>
     public void ShowInfo(string text, Action onClose)
     {
+        // A resumed match catching up with its save has shown its tips before: each closes at once.
+        if (MatchRecorder.Instance is { CatchingUp: true })
+        {
+            onClose();
+            return;
+        }
+
         CloseInfoPanel.OnClicked.RemoveAllListeners();
         InfoPanelText.Text = text;
         InfoPanel.SetActive(true);

@@ -1,9 +1,10 @@
 /// <summary>
 /// One thing the human decided in a match, with the turn it was made in (counted from the
-/// match's first turn start). The rules draw everything else from the seed, so a match is its
-/// seed and these decisions.
+/// match's first turn start) and the unscaled seconds since the decision before it in that turn
+/// (or the turn's start). The rules draw everything else from the seed, so a match is its seed
+/// and these decisions; the gap matters only where it is shorter than the win check's delay.
 /// </summary>
-public sealed record MatchDecision(int Turn, string Kind, string[] Values)
+public sealed record MatchDecision(int Turn, string Kind, string[] Values, double Gap = 0)
 {
     /// <summary>A pawn placed on the pawn spot at Values[0] (its position in the match's spots).</summary>
     public const string Place = "place";

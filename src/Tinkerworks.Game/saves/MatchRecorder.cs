@@ -11,6 +11,9 @@ using Tinkerworks.Runtime;
 /// </summary>
 public sealed class MatchRecorder : Component
 {
+    /// <summary>Game seconds between two decisions of a replay.</summary>
+    public const float WatchedDecisionSeconds = 0.8f;
+
     /// <summary>The match controller.</summary>
     public Engine engine = null!;
 
@@ -19,11 +22,19 @@ public sealed class MatchRecorder : Component
     private MatchRecord? resumed;
     private DecisionPlayer? decisions;
     private int fed;
+    private bool watching;
+    private double lastDecision;
+    private double lastNoted;
+    private string? replayFile;
     private int turnStarts;
+    private int playTurns;
     private bool over;
 
     /// <summary>The record the next match scene resumes; the scene takes it and clears it.</summary>
     public static MatchRecord? Resume { get; set; }
+
+    /// <summary>Whether the next match scene plays <see cref="Resume"/> to watch, at the game's pace, rather than to continue it.</summary>
+    public static bool WatchNext { get; set; }
 
     /// <summary>The recorder of the running match.</summary>
     public static MatchRecorder? Instance { get; private set; }
@@ -37,17 +48,26 @@ public sealed class MatchRecorder : Component
     /// <summary>The record being played again, while the match catches up with it.</summary>
     public MatchRecord? Resumed => resumed;
 
+    /// <summary>Whether the match is a replay being watched: it plays to its end by itself and stores nothing.</summary>
+    public bool Watching => watching;
+
+    /// <summary>The replay file of this match once it has ended and been kept, or of the replay watched.</summary>
+    public string? ReplayFile => replayFile;
+
     /// <summary>Whether the match is still playing a saved record again.</summary>
     public bool CatchingUp => resumed != null;
 
     /// <summary>Why a resumed match did not reach its saved turn the way it was saved; null when it did.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>Whether the match has ended, or was abandoned: nothing of it is saved any more.</summary>
+    public bool Over => over;
+
     /// <summary>Turns started so far.</summary>
     public int TurnStarts => turnStarts;
 
     /// <summary>Whether this match is saved: an ordinary match, not the tutorial nor a demonstration.</summary>
-    public bool Saved => !Host.Options.Autoplay && !IsAlive(TutorialGamePlay.Instance);
+    public bool Saved => !Host.Options.Autoplay && !watching && !IsAlive(TutorialGamePlay.Instance);
 
     /// <summary>Adds a decision of the human to the running match's record.</summary>
     public static void Note(string kind, params string[] values)
@@ -68,14 +88,10 @@ public sealed class MatchRecorder : Component
         record.FirstGame = firstGame;
         record.Experience = experience;
         record.Color = ColorText.ToHex(color);
-        if (resumed != null)
-        {
-            foreach (var (key, value) in resumed.Settings)
-            {
-                record.Settings[key] = value;
-            }
-        }
     }
+
+    /// <summary>A setting the match was started with (difficulty, pace), kept with it by name.</summary>
+    public void Setting(string name, string value) => record.Settings[name] = value;
 
     /// <summary>Writes the save now: the match resumes at the start of the turn on now.</summary>
     public void SaveNow()
@@ -86,16 +102,29 @@ public sealed class MatchRecorder : Component
         }
     }
 
+    /// <summary>The player gives the match up: its save is removed and it is not saved again.</summary>
+    public void Abandon()
+    {
+        over = true;
+        if (Saved)
+        {
+            SaveFiles.Writer.Delete(SaveFiles.MatchFile);
+        }
+    }
+
     /// <inheritdoc/>
     protected override void Awake()
     {
         Instance = this;
         resumed = Resume;
+        watching = resumed != null && WatchNext;
         Resume = null;
+        WatchNext = false;
         if (resumed != null)
         {
             Host.Random.Reseed(resumed.Seed);
             Host.Random.Skip(resumed.Draws);
+            Host.FastForward = !watching;
         }
 
         record.Seed = Host.Random.Seed;
@@ -121,9 +150,10 @@ public sealed class MatchRecorder : Component
             {
                 Fail($"the decision '{next.Kind}' of turn {next.Turn} was not taken in its turn");
             }
-            else if (next.Turn == turnStarts && human)
+            else if (next.Turn == turnStarts && human && Ready(next))
             {
                 fed++;
+                lastDecision = Host.Clock.RealTime;
                 decisions ??= new DecisionPlayer(Host, engine);
                 var problem = decisions.Apply(next);
                 if (problem != null)
@@ -135,7 +165,7 @@ public sealed class MatchRecorder : Component
             return;
         }
 
-        if (over || (turnStarts >= resumed.ResumeAt && (human || engine.GetPlayer(0) is not HumanPlayer)))
+        if (over || (!watching && turnStarts >= resumed.ResumeAt && (human || engine.GetPlayer(0) is not HumanPlayer)))
         {
             CaughtUp();
         }
@@ -145,6 +175,7 @@ public sealed class MatchRecorder : Component
     protected override void OnDestroy()
     {
         SaveNow();
+        Host.FastForward = false;
         engine.OnTurnStart -= TurnStarted;
         engine.OnTurnEnd -= TurnEnded;
         engine.OnGameEnd -= GameEnded;
@@ -152,6 +183,23 @@ public sealed class MatchRecorder : Component
         {
             Instance = null;
         }
+    }
+
+    // A decision made sooner than the win check's delay after the one before is taken again just
+    // as soon, so a toy that wins is followed by what followed it before the match ends, as then;
+    // any later one, once that delay is over. A replay takes them as a person would: after the
+    // truck's ride and the banners, a moment apart.
+    private bool Ready(MatchDecision next)
+    {
+        var waited = Host.Clock.RealTime - lastDecision;
+        if (next.Gap < GameWinController.WinCheckSeconds)
+        {
+            return waited >= next.Gap;
+        }
+
+        return watching
+            ? waited >= WatchedDecisionSeconds && MessageSystem.actionQueue.Count == 0 && !engine.Turn.RideHolds
+            : waited >= GameWinController.WinCheckSeconds + 0.1;
     }
 
     private void Add(string kind, string[] values)
@@ -169,10 +217,21 @@ public sealed class MatchRecorder : Component
             }
         }
 
-        record.Decisions.Add(new MatchDecision(turnStarts, kind, values));
+        var now = Host.Clock.RealTime;
+        record.Decisions.Add(new MatchDecision(turnStarts, kind, values, Math.Round(now - lastNoted, 3)));
+        lastNoted = now;
     }
 
-    private void TurnStarted() => turnStarts++;
+    private void TurnStarted()
+    {
+        turnStarts++;
+        lastNoted = Host.Clock.RealTime;
+        lastDecision = lastNoted;
+        if (engine.gamePhaseIndex == 1)
+        {
+            playTurns = engine.CurrentPhaseTurn;
+        }
+    }
 
     private void TurnEnded()
     {
@@ -199,7 +258,34 @@ public sealed class MatchRecorder : Component
         if (Saved && resumed == null)
         {
             SaveFiles.Writer.Delete(SaveFiles.MatchFile);
+            record.ResumeAt = turnStarts;
+            record.SavedAt = DateTime.UtcNow;
+            var summary = Summary();
+            SaveFiles.Finished(summary, record);
+            replayFile = Path.Combine(SaveFiles.ReplayFolder, summary.Replay!);
         }
+    }
+
+    private MatchSummary Summary()
+    {
+        var players = engine.GetPlayers();
+        var human = players[0];
+        var winner = Host.FindAll<GameWinController>().FirstOrDefault()?.Winner;
+        var won = ReferenceEquals(winner, human);
+        var ahead = players.Count(p => !ReferenceEquals(p, human) && (ReferenceEquals(p, winner) || p.Inventory.Coins > human.Inventory.Coins));
+        return new MatchSummary
+        {
+            Date = record.SavedAt,
+            Seed = record.Seed,
+            Opponents = players.Skip(1).Select(p => new OpponentSummary(p.Name, p.Progress.Level)).ToList(),
+            Won = won,
+            Place = won ? 1 : Math.Max(2, 1 + ahead),
+            Coins = human.Inventory.Coins,
+            Toys = record.Decisions.Count(d => d.Kind == MatchDecision.Toy),
+            Turns = playTurns,
+            Experience = GameWinController.RewardFor(human.Progress, won),
+            Replay = record.SavedAt.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + Value(record.Seed) + ".replay",
+        };
     }
 
     private int[] Check()
@@ -242,6 +328,7 @@ public sealed class MatchRecorder : Component
         }
 
         resumed = null;
+        Host.FastForward = false;
         OnCaughtUp?.Invoke();
     }
 
@@ -250,7 +337,25 @@ public sealed class MatchRecorder : Component
         Failure = reason;
         Log.Warning("The saved match could not be resumed: " + reason);
         resumed = null;
+        over = true;
+        Host.FastForward = false;
         OnCaughtUp?.Invoke();
+
+        // An ordinary match that went astray is set aside; the menu says what happened.
+        if (Saved)
+        {
+            SaveFiles.Writer.Flush();
+            if (File.Exists(SaveFiles.MatchFile))
+            {
+                AtomicFile.SetAside(SaveFiles.MatchFile, reason);
+            }
+        }
+
+        if ((Saved || watching) && Host.Scenes.CanLoad(GameScenes.MainMenu))
+        {
+            ContinueButton.PendingNoticeKey = watching ? "replay_failed" : "continue_failed";
+            Host.Scenes.Load(GameScenes.MainMenu);
+        }
     }
 
     private static bool SameDecisions(List<MatchDecision> a, List<MatchDecision> b)

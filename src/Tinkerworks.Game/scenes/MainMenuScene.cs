@@ -18,6 +18,7 @@ public static class MainMenuScene
     // The menu, top to bottom: object name, caption key, shortcut key.
     private static readonly (string Name, string Caption, Key Shortcut)[] MenuEntries =
     {
+        ("Continue", "menu_continue", Key.C),
         ("Play", "menu_play", Key.Enter),
         ("Tutorial", "menu_tutorial", Key.T),
         ("HowToPlay", "tutorial_help", Key.H),
@@ -75,6 +76,32 @@ public static class MainMenuScene
         var content = new ContentLibrary(host.Resources);
         var overlay = CustomizationScreenBuilder.BuildOverlay(host, content);
         CustomizationScreenBuilder.BuildProfileCard(host, canvas, overlay.customization.localProfile, content.Policy(), overlay);
+        BuildProfileStats(canvas);
+    }
+
+    // Wins, losses and the experience of the last matches, on a strip under the profile card.
+    private static void BuildProfileStats(SceneObject canvas)
+    {
+        const int Bars = 12;
+        var strip = SceneWidgets.Place(canvas, "ProfileStats", TopLeft, new Vector2(16f, 110f), new Vector2(300f, 48f));
+        strip.Rect.Pivot = Vector2.Zero;
+        SceneWidgets.Panel(strip, WorkshopPalette.Paper, 12f, WorkshopPalette.WoodDark.WithAlpha(0.5f));
+        var line = SceneWidgets.Place(strip, "Record", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(140f, 32f));
+        line.Rect.Pivot = new Vector2(0f, 0.5f);
+        var record = SceneWidgets.Label(line, string.Empty, 16f, WorkshopPalette.Ink, alignment: TextAlignment.Left);
+        var bars = new List<Image>();
+        for (var i = 0; i < Bars; i++)
+        {
+            var bar = SceneWidgets.Place(strip, "Bar" + i, new Vector2(0f, 1f), new Vector2(160f + (i * 11f), -8f), new Vector2(8f, 3f));
+            bar.Rect.Pivot = new Vector2(0f, 1f);
+            bars.Add(bar.AddComponent<Image>(b => b.CornerRadius = 2f));
+        }
+
+        strip.AddComponent<ProfileStats>(s =>
+        {
+            s.record = record;
+            s.bars = bars;
+        });
     }
 
     private static void BuildTitle(GameHost host, SceneObject canvas)
@@ -130,16 +157,29 @@ public static class MainMenuScene
             var entry = SceneWidgets.Place(column, name, TopCenter, Vector2.Zero, new Vector2(292f, ButtonHeight));
             var (color, textColor) = name switch
             {
-                "Play" => (WorkshopPalette.Accent, WorkshopPalette.OnAccent),
+                "Play" or "Continue" => (WorkshopPalette.Accent, WorkshopPalette.OnAccent),
                 "Quit" => (WorkshopPalette.Danger, WorkshopPalette.OnAccent),
                 _ => (WorkshopPalette.Paper, WorkshopPalette.Ink),
             };
             var button = SceneWidgets.TranslatedButton(entry, caption, color, textColor);
             button.Shortcut = shortcut;
-            entry.AddComponent<Localization.TranslatedTooltip>(t => t.key = caption);
+            if (name != "Continue")
+            {
+                entry.AddComponent<Localization.TranslatedTooltip>(t => t.key = caption);
+            }
+
             buttons[name] = button;
         }
 
+        var resume = buttons["Continue"].Object.AddComponent<ContinueButton>(c =>
+        {
+            c.button = buttons["Continue"];
+            c.column = column;
+            c.rowHeight = ButtonHeight + Spacing;
+            c.notice = services.GetComponent<MoreApps>()!.notice;
+            c.loader = loader;
+        });
+        buttons["Continue"].OnClicked.AddSceneListener(resume.Continue);
         buttons["Play"].OnClicked.AddSceneListener(() => loader.OnClick(MatchScene.Name));
         buttons["Tutorial"].OnClicked.AddSceneListener(() => loader.OnClick(GameScenes.Tutorial));
         buttons["Settings"].OnClicked.AddSceneListener(settings.Open);

@@ -49,7 +49,7 @@ public static class MatchScene
             e.settings = settings;
             e.setupScheme = content.Scheme(playerCount);
         });
-        match.AddComponent<MatchRecorder>(r => r.engine = engine);
+        var recorder = match.AddComponent<MatchRecorder>(r => r.engine = engine);
         PauseMenuBuilder.Build(host, canvas, engine);
 
         var choice = PlayerChoiceBuilder.Build(dialogs, playerCount - 1);
@@ -71,7 +71,7 @@ public static class MatchScene
         actions.banners = messages;
         var eventMessages = InfoPanelBuilder.Build(canvas, messages, engine, shop, panels.AllPanels());
         engine._eventMessages = eventMessages;
-        var winController = BuildEndPanel(host, canvas);
+        var winController = BuildEndPanel(host, canvas, recorder);
         GoalBarBuilder.Build(panels, winController);
         var matchLog = MatchLogBuilder.Build(match, canvas, engine, shop, winController);
         eventMessages.matchLog = matchLog.log;
@@ -128,7 +128,7 @@ public static class MatchScene
         return new Parts(content, engine, mapLoader, panels, actions, shop, canvas);
     }
 
-    private static GameWinController BuildEndPanel(GameHost host, SceneObject canvas)
+    private static GameWinController BuildEndPanel(GameHost host, SceneObject canvas, MatchRecorder recorder)
     {
         var modal = SceneWidgets.Modal(canvas, "EndPanel");
         var dialog = Dialog(modal, new Vector2(660f, 520f));
@@ -158,6 +158,14 @@ public static class MatchScene
         var close = EndButton(dialog, "Close", "button_close", -205f, Key.Escape, WorkshopPalette.Paper);
         var again = EndButton(dialog, "PlayAgain", "button_play_again", 0f, Key.A, WorkshopPalette.Paper);
         var menu = EndButton(dialog, "ReturnToMenu", "button_return_to_menu", 205f, Key.Enter, WorkshopPalette.Accent);
+        var replay = DialogWidgets.Button(dialog, "WatchReplay", "button_watch_replay", new Vector2(0f, -102f), Key.W, WorkshopPalette.Paper, new Vector2(240f, 40f));
+        var replays = dialog.AddComponent<ReplayButton>(r =>
+        {
+            r.recorder = recorder;
+            r.button = replay.Object;
+        });
+        replay.OnClicked.AddSceneListener(replays.Watch);
+        replay.Object.SetActive(false);
         modal.SetActive(false);
 
         // Once the panel is closed, the board keeps a way back to the result, where the actions were.

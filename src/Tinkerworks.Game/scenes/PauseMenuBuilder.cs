@@ -37,12 +37,29 @@ public static class PauseMenuBuilder
         Entry(sheet, 0, "Resume", "button_resume", Key.Escape, WorkshopPalette.Accent).OnClicked.AddSceneListener(menu.Resume);
         Entry(sheet, 1, "Settings", "menu_settings", Key.S, WorkshopPalette.Paper).OnClicked.AddSceneListener(menu.OpenSettings);
         Entry(sheet, 2, "HowToPlay", "tutorial_help", Key.H, WorkshopPalette.Paper).OnClicked.AddSceneListener(TutorialHelpBuilder.BuildCard(host).buttonClick);
-        Entry(sheet, 3, "ReturnToMenu", "button_return_to_menu", Key.Q, WorkshopPalette.Paper).OnClicked.AddSceneListener(menu.ReturnToMenu);
+        Entry(sheet, 3, "ReturnToMenu", "button_return_to_menu", Key.Q, WorkshopPalette.Paper).OnClicked.AddSceneListener(menu.AskToLeave);
+        menu.leaveDialog = BuildLeaveDialog(host, menu);
         BuildPaceRow(sheet, 4);
         root.SetActive(false);
 
         BuildMenuButton(canvas).OnClicked.AddSceneListener(menu.Pause);
         return menu;
+    }
+
+    // "Leave the match? It stays saved.": Continue later keeps the save, Abandon removes it, Stay goes back.
+    private static SceneObject BuildLeaveDialog(GameHost host, PauseMenu menu)
+    {
+        var root = SceneWidgets.Canvas(host, "LeaveMatch", MenuSortOrder + 1);
+        root.GetComponent<Canvas>()!.BlocksShortcutsBelow = true;
+        var dialog = DialogWidgets.Dialog(SceneWidgets.Modal(root, "Backdrop"), new Vector2(560f, 250f));
+        DialogWidgets.Title(dialog, "button_return_to_menu");
+        DialogWidgets.Text(dialog, "leave_match", 80f, 60f);
+        var size = new Vector2(160f, 52f);
+        DialogWidgets.Button(dialog, "ContinueLater", "button_continue_later", new Vector2(-176f, -24f), Key.Enter, WorkshopPalette.Accent, size).OnClicked.AddSceneListener(menu.ReturnToMenu);
+        DialogWidgets.Button(dialog, "Abandon", "button_abandon_match", new Vector2(0f, -24f), Key.A, WorkshopPalette.Paper, size).OnClicked.AddSceneListener(menu.Abandon);
+        DialogWidgets.Button(dialog, "Stay", "button_stay", new Vector2(176f, -24f), Key.Escape, WorkshopPalette.Paper, size).OnClicked.AddSceneListener(menu.Stay);
+        root.SetActive(false);
+        return root;
     }
 
     private static Button Entry(SceneObject sheet, int row, string name, string key, Key shortcut, Color color)

@@ -15,6 +15,9 @@ public sealed class PauseMenu : Component
     /// <summary>Switches to the main menu.</summary>
     public LoadScene? sceneLoader;
 
+    /// <summary>The question asked before a saved match is left.</summary>
+    public SceneObject? leaveDialog;
+
     /// <summary>Whether the menu is showing.</summary>
     public bool IsOpen => Object.ActiveSelf;
 
@@ -35,7 +38,30 @@ public sealed class PauseMenu : Component
     /// <summary>Opens the settings screen over the menu.</summary>
     public void OpenSettings() => settings!.Open();
 
-    /// <summary>Leaves the match for the main menu; time runs again there.</summary>
+    /// <summary>Return to menu: a match that is saved asks first whether to keep it; any other leaves at once.</summary>
+    public void AskToLeave()
+    {
+        if (leaveDialog != null && MatchRecorder.Instance is { Saved: true, Over: false })
+        {
+            leaveDialog.SetActive(true);
+        }
+        else
+        {
+            ReturnToMenu();
+        }
+    }
+
+    /// <summary>Closes the question and stays in the match.</summary>
+    public void Stay() => leaveDialog?.SetActive(false);
+
+    /// <summary>Leaves the match and removes its save.</summary>
+    public void Abandon()
+    {
+        MatchRecorder.Instance?.Abandon();
+        ReturnToMenu();
+    }
+
+    /// <summary>Leaves the match for the main menu, its save kept; time runs again there.</summary>
     public void ReturnToMenu()
     {
         engine!.Paused = false;

@@ -20,6 +20,10 @@ public sealed class LocalGameServicesClient : Component, IGameServicesClient
     private const string LayerName = "GameServicesClient";
     private const float ScreenWidth = 560f;
 
+    // The leaderboard is wider, for the history's rows, and shows this many of them at a time.
+    private const float HistoryWidth = 780f;
+    private const int HistoryRows = 6;
+
     private readonly List<Action<bool>> waitingForSignIn = new();
     private PlayGamesSettings? settings;
     private GameServicesStore? store;
@@ -88,14 +92,36 @@ public sealed class LocalGameServicesClient : Component, IGameServicesClient
             return;
         }
 
+        // The service's boards, then the history of finished matches: a summary and a scrolling list.
         var boards = settings!.Leaderboards;
-        var overlay = OpenOverlay(LeaderboardScreenName, LanguageManager.Get("menu_leaderboard"), boards.Count);
+        var history = MatchHistory.Read(SaveFiles.HistoryFile);
+        var overlay = OpenOverlay(LeaderboardScreenName, LanguageManager.Get("menu_leaderboard"), boards.Count + 1 + HistoryRows, HistoryWidth);
         for (var i = 0; i < boards.Count; i++)
         {
             var best = store!.BestScore(boards[i].Id);
             ServiceOverlay.AddRow(overlay, i, boards[i].Name, best.HasValue ? YourScore(best.Value) : LanguageManager.Get("services_no_score"), best.HasValue);
         }
+
+        ServiceOverlay.AddRow(overlay, boards.Count, LanguageManager.Get("history_title"), HistorySummary(history), false).Name = "HistorySummary";
+        var rows = new List<SceneObject>();
+        for (var i = 0; i < HistoryRows; i++)
+        {
+            rows.Add(ServiceOverlay.AddRow(overlay, boards.Count + 1 + i, string.Empty, string.Empty, false));
+        }
+
+        overlay.AddComponent<HistoryList>(h => h.rows = rows).Show(history);
     }
+
+    /// <summary>"Best … · won … of … (…%) · streak …", or that no match has been finished yet.</summary>
+    public static string HistorySummary(MatchHistory history) =>
+        history.Matches.Count == 0
+            ? LanguageManager.Get("history_none")
+            : LanguageManager.Get("history_summary")
+                .Replace("#", history.BestFirst()[0].Coins.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("~", history.Wins.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("&", history.Matches.Count.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("!", history.WinRate.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("@", history.Streak.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     /// <inheritdoc/>
     public void ShowAchievementsUI()
@@ -227,16 +253,16 @@ public sealed class LocalGameServicesClient : Component, IGameServicesClient
         return false;
     }
 
-    private SceneObject OpenOverlay(string name, string title, int rows)
+    private SceneObject OpenOverlay(string name, string title, int rows, float width = ScreenWidth)
     {
         CloseScreen();
         var height = 100f + (rows * (ServiceOverlay.RowHeight + 8f)) + 96f;
-        var overlay = ServiceOverlay.Open(Object, name, title, new Vector2(ScreenWidth, height));
+        var overlay = ServiceOverlay.Open(Object, name, title, new Vector2(width, height));
         ServiceOverlay.AddCloseButton(overlay, LanguageManager.Get("button_close"), new Vector2(0.5f, 1f), new Vector2(0f, -24f), CloseScreen);
         if (PlayerName != null)
         {
             var signedIn = TextTemplate.Fill(LanguageManager.Get("services_signed_in"), dollar: PlayerName);
-            ServiceOverlay.AddText(ServiceOverlay.PanelOf(overlay), "Player", signedIn, 18f, new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(ScreenWidth - 48f, 22f));
+            ServiceOverlay.AddText(ServiceOverlay.PanelOf(overlay), "Player", signedIn, 18f, new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(width - 48f, 22f));
         }
 
         OpenScreen = overlay;

@@ -111,6 +111,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Called between the after-update calls and the end-of-frame routines; the window draws here.</summary>
     public Action? Draw { get; set; }
 
+    /// <summary>
+    /// Set while the game plays on its own what it has played before (a resumed match catching
+    /// up): the window then ticks as many undrawn frames as its frame time allows.
+    /// </summary>
+    public bool FastForward { get; set; }
+
     /// <summary>Whether the game asked to close; the window ends its loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -162,7 +168,10 @@ public sealed class GameHost : IDisposable
     /// 5 after-update calls; 6 drawing; 7 end-of-frame routines;
     /// 8 deferred destruction; 9 a requested scene change; 10 input of this frame is cleared.
     /// </summary>
-    public void Tick(float realSeconds)
+    public void Tick(float realSeconds) => Tick(realSeconds, draw: true);
+
+    /// <summary>One frame as <see cref="Tick(float)"/>, drawn only when <paramref name="draw"/> is set.</summary>
+    public void Tick(float realSeconds, bool draw)
     {
         Clock.BeginFrame(realSeconds);
 
@@ -187,7 +196,10 @@ public sealed class GameHost : IDisposable
 
         RunList(lateList, static c => c.LateUpdate());
 
-        Draw?.Invoke();
+        if (draw)
+        {
+            Draw?.Invoke();
+        }
 
         Routines.RunEndOfFrame();
 

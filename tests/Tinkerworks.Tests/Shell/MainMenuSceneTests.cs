@@ -22,7 +22,9 @@ public sealed class MainMenuSceneTests
         var labels = test.Host.FindAll<Label>().Select(l => l.Text).ToList();
         Assert.Contains("Tinkerworks", labels);
 
-        var buttons = Column(test).Children.Select(c => (c.Name, c.GetComponent<Button>()!)).ToList();
+        // Continue shows only while a match is saved.
+        Assert.False(Column(test).FindChild("Continue")!.ActiveSelf);
+        var buttons = Column(test).Children.Where(c => c.ActiveSelf).Select(c => (c.Name, c.GetComponent<Button>()!)).ToList();
         Assert.Equal(new[] { "Play", "Tutorial", "HowToPlay", "Leaderboard", "Achievements", "Settings", "MoreGames", "Quit" }, buttons.Select(b => b.Name));
         Assert.All(buttons, b => Assert.True(b.Item2.Interactable, b.Name));
         Assert.Equal("Play (Enter)", buttons[0].Item2.Tooltip);

@@ -230,6 +230,8 @@ public sealed class SettingsScreenTests
         rig.Press(Key.Escape);
         Assert.True(pause.IsOpen);
         rig.Press(Key.Q);
+        Assert.Equal(MatchScene.Name, rig.Scene);
+        rig.Press(Key.Enter);
         Assert.Equal(GameScenes.MainMenu, rig.Scene);
         Assert.Equal(1f, rig.Host.Clock.TimeScale);
     }
