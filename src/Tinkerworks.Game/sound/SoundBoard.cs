@@ -50,8 +50,9 @@ public sealed class SoundBoard : Component
     /// <summary>Asks for the sound of <paramref name="cue"/>, at the effects volume times <paramref name="gain"/>; nothing while muted.</summary>
     public void Play(SoundCue cue, float pitch = 1f, float gain = 1f)
     {
+        // Turns played again unseen (a match catching up with its save) make no sound.
         var volume = Settings.EffectsVolume * gain;
-        if (volume > 0f)
+        if (volume > 0f && !Host.FastForward)
         {
             Host.Sound.Play(Files[(int)cue], volume, pitch);
         }
