@@ -163,7 +163,12 @@ public sealed class GameWindow : IDisposable
     public void Step(float seconds)
     {
         stats.BeginFrame();
-        input.Feed(host.Input);
+        // A match catching up with its save takes no input: the turns it plays again were played.
+        if (!host.FastForward)
+        {
+            input.Feed(host.Input);
+        }
+
 
         // The window's own keys, typed or scripted with --press.
         if (host.Input.WasPressed(Key.F11))

@@ -119,9 +119,28 @@ if (options.UiMapPath != null)
     window.Map = new UiMap(options.UiMapPath);
 }
 
+// The system ending the game (a log-out, a shutdown, a plain kill) closes it as the window's close
+// button does, so a match under way is saved on the way out.
+using var terminate = Terminate(host);
 var exitCode = window.Run(options.Frames, options.ScreenshotPath, options.Presses, options.RecordFolder, options.FrameRate);
 
 // A match under way is saved as its scene goes with the host; the file is on the disk before the process ends.
 host.Dispose();
 SaveFiles.Writer.Flush();
 return fault != null ? GameStart.ContentDamagedExitCode : exitCode;
+
+static IDisposable? Terminate(GameHost host)
+{
+    try
+    {
+        return System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            host.Quit();
+        });
+    }
+    catch (PlatformNotSupportedException)
+    {
+        return null;
+    }
+}

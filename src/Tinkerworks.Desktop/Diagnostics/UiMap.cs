@@ -41,7 +41,7 @@ public sealed class UiMap
             json.WriteString("scene", host.Scenes.Current?.Name);
             json.WriteNumber("width", host.Screen.Width);
             json.WriteNumber("height", host.Screen.Height);
-            WriteMatch(json);
+            WriteMatch(json, host);
             json.WriteStartArray("widgets");
             foreach (var canvas in host.Pointer.Canvases)
             {
@@ -68,7 +68,7 @@ public sealed class UiMap
     private static readonly string[] TurnPhaseNames = Enum.GetNames<TurnPhase>();
 
     // Who is on turn, in which phase: what the lit panel and the action column tell a person.
-    private static void WriteMatch(Utf8JsonWriter json)
+    private static void WriteMatch(Utf8JsonWriter json, GameHost host)
     {
         var engine = Engine.Instance;
         if (engine == null || engine.IsDestroyed || engine.PlayerCount == 0)
@@ -83,6 +83,7 @@ public sealed class UiMap
         json.WriteBoolean("ride", engine.Turn.RideHolds);
         json.WriteString("state", TurnPhaseNames[(int)engine.Turn.Phase]);
         json.WriteBoolean("won", GameWinController.GameIsWon);
+        json.WriteBoolean("catchingUp", host.FastForward);
         json.WriteEndObject();
     }
 

@@ -59,9 +59,10 @@ public sealed class ContinueButton : Component
     }
 
     /// <inheritdoc/>
-    protected override void Start()
+    protected override void Awake()
     {
-        // A save still on its way to the disk (the match just left) is read as written.
+        // Before the first frame is laid out, so the menu never shows a row that then goes; a save
+        // still on its way to the disk (the match just left) is read as written.
         SaveFiles.Writer.Flush();
         record = MatchRecordFile.Read(SaveFiles.MatchFile, out var problem);
         if (problem != null)

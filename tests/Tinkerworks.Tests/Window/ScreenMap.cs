@@ -17,6 +17,7 @@ public sealed class ScreenMap
             HumanOnTurn = match.GetProperty("humanOnTurn").GetBoolean();
             Ride = match.GetProperty("ride").GetBoolean();
             Won = match.GetProperty("won").GetBoolean();
+            CatchingUp = match.TryGetProperty("catchingUp", out var catching) && catching.GetBoolean();
         }
 
         Widgets = root.GetProperty("widgets").EnumerateArray().Select(MapWidget.Read).ToArray();
@@ -43,6 +44,9 @@ public sealed class ScreenMap
 
     /// <summary>Whether someone has won the match.</summary>
     public bool Won { get; }
+
+    /// <summary>Whether a resumed match is still playing its saved turns again.</summary>
+    public bool CatchingUp { get; }
 
     /// <summary>The window's height in pixels.</summary>
     public int Height { get; }
@@ -89,6 +93,9 @@ public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, in
     /// <summary>The widget's middle.</summary>
     public (int X, int Y) Centre => (X + (W / 2), Y + (H / 2));
 
+    /// <summary>The tooltip, empty without one.</summary>
+    public string Tooltip { get; init; } = string.Empty;
+
     /// <summary>Reads one widget entry.</summary>
     public static MapWidget Read(JsonElement e) => new(
         e.GetProperty("path").GetString()!,
@@ -102,7 +109,10 @@ public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, in
         e.TryGetProperty("modal", out var modal) && modal.GetBoolean(),
         e.TryGetProperty("options", out var options) ? options.EnumerateArray().Select(MapOption.Read).ToArray() : Array.Empty<MapOption>(),
         e.TryGetProperty("textSize", out var size) ? new LabelFit(size.GetDouble(), e.GetProperty("textW").GetDouble(), e.GetProperty("textH").GetDouble()) : null,
-        e.TryGetProperty("focused", out var focused) && focused.GetBoolean());
+        e.TryGetProperty("focused", out var focused) && focused.GetBoolean())
+    {
+        Tooltip = e.TryGetProperty("tooltip", out var tooltip) ? tooltip.GetString() ?? string.Empty : string.Empty,
+    };
 
     /// <summary>Whether the open list shows its options.</summary>
     public bool IsOpen => Options.Count > 0 && Options.All(o => o.Centre != null);

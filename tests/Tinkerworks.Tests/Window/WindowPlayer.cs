@@ -203,6 +203,18 @@ public sealed class WindowPlayer : IDisposable
         Until(m => m.Frame >= from + count, count + " more frames");
     }
 
+    /// <summary>Asks the game to end as the system does (SIGTERM) and waits for it; its exit code.</summary>
+    public int Terminate(TimeSpan timeout)
+    {
+        XTools.Run("kill", "-TERM", game.Id.ToString(CultureInfo.InvariantCulture));
+        if (!game.WaitForExit(timeout))
+        {
+            Fail($"the game did not end within {timeout.TotalSeconds} s of being asked to");
+        }
+
+        return game.ExitCode;
+    }
+
     /// <summary>Ends the game if it still runs.</summary>
     public void Dispose()
     {
