@@ -10,7 +10,8 @@ using Tinkerworks.Runtime;
 // loop drawing the same primitives, in one run and one window, with the frame cap off. It needs
 // a display (Xvfb will do). "matches N" plays N headless matches instead (no display needed);
 // "rides N" counts the allocating frames of N rides of the supply truck and the thief; "duel N"
-// plays N headless matches of one Expert against three Normal opponents.
+// plays N headless matches of one Expert against three Normal opponents; "saves N" measures the
+// autosave at turn end.
 if (args.Length > 0 && args[0] == "matches")
 {
     return MatchesBench.Run(args);
@@ -19,6 +20,11 @@ if (args.Length > 0 && args[0] == "matches")
 if (args.Length > 0 && args[0] == "duel")
 {
     return DuelBench.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "saves")
+{
+    return SavesBench.Run(args);
 }
 
 if (args.Length > 0 && args[0] == "rides")

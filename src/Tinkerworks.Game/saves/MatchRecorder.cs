@@ -129,6 +129,13 @@ public sealed class MatchRecorder : Component
 
         record.Seed = Host.Random.Seed;
         record.Draws = Host.Random.Draws;
+
+        // The first encoding makes the serializer's tables, tens of milliseconds: paid here, while
+        // the scene loads, rather than at the first turn end.
+        if (Saved)
+        {
+            _ = MatchRecordFile.Encode(record);
+        }
         engine.OnTurnStart += TurnStarted;
         engine.OnTurnEnd += TurnEnded;
         engine.OnGameEnd += GameEnded;
