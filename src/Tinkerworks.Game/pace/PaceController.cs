@@ -50,7 +50,8 @@ public sealed class PaceController : Component, IIdleUpdate
             return;
         }
 
-        if (Host.Input.WasPressed(Key.Space))
+        // A Space that pressed the control in the focus ring was meant for that control.
+        if (Host.Input.WasPressed(Key.Space) && !Host.Pointer.KeyTaken)
         {
             SkipToHumanTurn();
         }

@@ -72,6 +72,31 @@ public sealed class PaceTests
     }
 
     [Fact]
+    public void ASpaceThatPressesTheControlInFocusSkipsNothing()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.UntilHumanPlays();
+        var pace = rig.Host.FindAll<PaceController>().Single();
+        rig.Actions.EndTurn();
+        rig.Test.FramesUntil(() => !ReferenceEquals(rig.Engine.CurrentPlayer, rig.Human));
+        rig.Test.Seconds(0.5f);
+        var log = rig.Host.FindAll<MatchLogPanel>().Single();
+        var names = new List<string>();
+        for (var i = 0; i < 12 && !log.IsOpen; i++)
+        {
+            rig.Press(Key.Tab);
+            names.Add(rig.Host.Pointer.KeyFocus?.Object.Name ?? "none");
+            if (names[^1].Contains("Log", StringComparison.Ordinal))
+            {
+                rig.Press(Key.Space);
+            }
+        }
+
+        Assert.True(log.IsOpen, "no match log button in the ring: " + string.Join(", ", names));
+        Assert.False(pace.Skipping);
+    }
+
+    [Fact]
     public void ThePaceIsStoredAndAnUnknownOneIsNormal()
     {
         using var rig = MatchSceneRig.Load();
