@@ -9,7 +9,7 @@ using Tinkerworks.Runtime;
 /// <see cref="Resume"/> set first plays that record's decisions again, as fast as the host
 /// ticks, until the turn it was saved for; then the player takes over.
 /// </summary>
-public sealed class MatchRecorder : Component
+public sealed class MatchRecorder : Component, IIdleUpdate
 {
     /// <summary>Game seconds between two decisions of a replay.</summary>
     public const float WatchedDecisionSeconds = 0.8f;
@@ -140,6 +140,10 @@ public sealed class MatchRecorder : Component
         engine.OnTurnEnd += TurnEnded;
         engine.OnGameEnd += GameEnded;
     }
+
+    /// <inheritdoc/>
+    /// <remarks>Busy only while a resumed match catches up.</remarks>
+    public double NextUpdateDue => resumed == null ? double.PositiveInfinity : double.NegativeInfinity;
 
     /// <inheritdoc/>
     protected override void Update()

@@ -1,7 +1,7 @@
 using Tinkerworks.Runtime;
 
 /// <summary>The end panel's Watch replay: shown once the match's replay is kept, it plays the match again from its start.</summary>
-public sealed class ReplayButton : Component
+public sealed class ReplayButton : Component, IIdleUpdate
 {
     /// <summary>The recorder of the match.</summary>
     public MatchRecorder? recorder;
@@ -28,6 +28,10 @@ public sealed class ReplayButton : Component
             Log.Warning("The replay cannot be played: " + problem);
         }
     }
+
+    /// <inheritdoc/>
+    /// <remarks>It follows the recorder's file.</remarks>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void Update()

@@ -6,7 +6,7 @@ using Tinkerworks.Runtime;
 /// loop, or the match's in the match and the tutorial). M mutes and unmutes everything. One board
 /// lives for the whole run; the first scene's copy stays.
 /// </summary>
-public sealed class SoundBoard : Component
+public sealed class SoundBoard : Component, IIdleUpdate
 {
     /// <summary>The music of the menu and the loading screen.</summary>
     public const string MenuMusic = "music_menu";
@@ -69,6 +69,10 @@ public sealed class SoundBoard : Component
         Settings = new SoundSettings(Host.Preferences);
         Host.Pointer.Pressed += Pressed;
     }
+
+    /// <inheritdoc/>
+    /// <remarks>It follows the keys, the scene and the settings, and has no time of its own.</remarks>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void Update()
