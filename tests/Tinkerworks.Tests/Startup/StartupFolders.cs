@@ -52,6 +52,8 @@ public sealed class StartupFolders : IDisposable
     /// <summary>Deletes the folder.</summary>
     public void Dispose()
     {
+        // Saves still on their way land in these folders before they go (see TestHost).
+        SaveFiles.Writer.Flush();
         try
         {
             Directory.Delete(Root, recursive: true);

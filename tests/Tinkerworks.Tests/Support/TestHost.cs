@@ -102,6 +102,10 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+
+        // Saves are written off the frame by one writer for the whole process: the ones still on
+        // their way land in this host's folder before it goes, not as a failure in a later test.
+        SaveFiles.Writer.Flush();
         try
         {
             Directory.Delete(TempRoot, recursive: true);
