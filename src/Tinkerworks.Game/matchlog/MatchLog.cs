@@ -3,7 +3,7 @@ using System.Text;
 using Tinkerworks.Runtime;
 
 /// <summary>
-/// Writes down every event of the match as it is raised: supply and thief visits, toys, trades,
+/// Writes down every event of the match as it is raised: the setup's pawns, supply and thief visits, toys, trades,
 /// card purchases and uses with their results, blocked turns, the human's level-ups and the win.
 /// The lines are kept for the whole match, up to a bound that no match comes near.
 /// </summary>
@@ -31,6 +31,9 @@ public sealed class MatchLog : Component, IIdleUpdate
 
     // Who blocked whom, until the blocked player's turn is skipped.
     private readonly Dictionary<Player, Player> blockedBy = new();
+
+    // The line of the pawn on each spot, so a pawn taken back takes its line with it.
+    private readonly Dictionary<PawnSpot, MatchLogEntry> placements = new();
     private readonly StringBuilder text = new();
     private ActionCard? lastCard;
     private string lastCardResult = string.Empty;
@@ -49,6 +52,9 @@ public sealed class MatchLog : Component, IIdleUpdate
     /// <summary>Number of lines added since the match began, those dropped at the bound included.</summary>
     public int Added { get; private set; }
 
+    /// <summary>Counts every change of the lines, added or taken back: a view that shows them redraws when it moves.</summary>
+    public int Revision { get; private set; }
+
     /// <summary>The play turn <paramref name="player"/> was last on turn in; 0 before its first.</summary>
     public int LastTurnOf(Player player) => lastTurns.TryGetValue(player, out var turn) ? turn : 0;
 
@@ -63,6 +69,7 @@ public sealed class MatchLog : Component, IIdleUpdate
 
         entries.Add(entry);
         Added++;
+        Revision++;
         TakeSnapshot();
         OnEntryAdded?.Invoke(entry);
         return entry;
@@ -93,6 +100,7 @@ public sealed class MatchLog : Component, IIdleUpdate
             cardController.OnCardBought += CardBought;
         }
 
+        PawnSpot.OnPlayerConnected += PawnPlaced;
         Player.OnToyCreated += ToyCreated;
         Player.OnResourcesTraded += Traded;
         ActionCard.OnCardUsed += CardUsed;
@@ -117,6 +125,7 @@ public sealed class MatchLog : Component, IIdleUpdate
             cardController.OnCardBought -= CardBought;
         }
 
+        PawnSpot.OnPlayerConnected -= PawnPlaced;
         Player.OnToyCreated -= ToyCreated;
         Player.OnResourcesTraded -= Traded;
         ActionCard.OnCardUsed -= CardUsed;
@@ -183,6 +192,33 @@ public sealed class MatchLog : Component, IIdleUpdate
             ? LogText.Fill(Key("log_blocked_by"), '$', player.Name, '&', blocker!.Name)
             : LogText.Fill(Key("log_blocked"), '$', player.Name);
         Add(player, MatchLogKind.Blocked, line).Other = blocker;
+    }
+
+    private void PawnPlaced(PawnSpot spot, Player? player)
+    {
+        if (player == null)
+        {
+            // The human took the pawn back before ending the setup turn: it never stood there.
+            if (placements.Remove(spot, out var taken) && entries.Remove(taken))
+            {
+                Revision++;
+            }
+
+            return;
+        }
+
+        text.Clear();
+        foreach (var block in spot.ConnectedBlocks)
+        {
+            if (text.Length > 0)
+            {
+                text.Append(", ");
+            }
+
+            text.Append(EventMessages.MaterialName(block.Material!.Id));
+        }
+
+        placements[spot] = Add(player, MatchLogKind.Placement, LogText.Fill(Key("log_pawn"), '$', player.Name, '#', text.ToString()));
     }
 
     private void SupplyReceived(List<MapTile> tiles, bool delivered)

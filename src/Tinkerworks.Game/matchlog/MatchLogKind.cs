@@ -1,6 +1,9 @@
 /// <summary>What a line of the match log tells.</summary>
 public enum MatchLogKind
 {
+    /// <summary>A pawn placed in the setup: by which shops.</summary>
+    Placement,
+
     /// <summary>The supply truck's visit: shops and who received what.</summary>
     Supply,
 

@@ -21,6 +21,7 @@ public sealed class MatchLogPanel : Component, IIdleUpdate
 
     private int scroll;
     private int shownAdded = -1;
+    private int shownRevision = -1;
     private int shownScroll = -1;
     private bool shownReasons;
 
@@ -57,6 +58,7 @@ public sealed class MatchLogPanel : Component, IIdleUpdate
         reasonsToggle?.SetIsOnWithoutNotify(ShowReasons);
         scroll = 0;
         shownAdded = -1;
+        shownRevision = -1;
     }
 
     /// <summary>Scrolls by <paramref name="lines"/> lines, positive toward older ones, within the log.</summary>
@@ -82,7 +84,7 @@ public sealed class MatchLogPanel : Component, IIdleUpdate
         }
 
         var reasons = ShowReasons;
-        if (log.Added == shownAdded && scroll == shownScroll && reasons == shownReasons)
+        if (log.Revision == shownRevision && scroll == shownScroll && reasons == shownReasons)
         {
             return;
         }
@@ -96,6 +98,7 @@ public sealed class MatchLogPanel : Component, IIdleUpdate
         }
 
         shownAdded = log.Added;
+        shownRevision = log.Revision;
         shownScroll = scroll;
         shownReasons = reasons;
     }

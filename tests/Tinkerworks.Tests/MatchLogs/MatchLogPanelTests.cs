@@ -82,6 +82,39 @@ public sealed class MatchLogPanelTests
     }
 
     [Fact]
+    public void APawnTheHumanTakesBackTakesItsLineWithItFromTheOpenLog()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.UntilHumanMayPlace();
+        var panel = rig.Host.FindAll<MatchLogPanel>().Single();
+        var log = rig.Host.FindAll<MatchLog>().Single();
+        rig.Press(Key.L);
+        var before = Texts(log);
+        var spot = rig.FreeSpot();
+        var shops = string.Join(", ", spot.ConnectedBlocks.Select(b => global::Localization.LanguageManager.Get(b.Material!.Id)));
+        var line = rig.Human.Name + " places a pawn by the shops of " + shops;
+
+        var steps = new (string Step, Action Act, string[] Added)[]
+        {
+            ("placed", () => rig.ClickSpot(spot), new[] { line }),
+            ("taken back with Undo", () => rig.Click(rig.HumanPanel.undo!), Array.Empty<string>()),
+            ("placed again", () => rig.ClickSpot(spot), new[] { line }),
+            ("taken back with Backspace", () => rig.Press(Key.Backspace), Array.Empty<string>()),
+            ("placed for good", () => rig.PlaceAndEndTurn(spot), new[] { line }),
+        };
+        foreach (var (step, act, added) in steps)
+        {
+            act();
+            rig.Test.Frames(1);
+            Assert.True(before.Concat(added).SequenceEqual(Texts(log).Take(before.Count + added.Length)), step);
+            Assert.Equal(Shown(log, panel, 0), Texts(panel));
+        }
+
+        Assert.Equal(MatchLogKind.Placement, log.Entries[before.Count].Kind);
+        Assert.Same(rig.Human, log.Entries[before.Count].Player);
+    }
+
+    [Fact]
     public void AnOpenLogMakesNoGarbageInQuietFrames()
     {
         using var rig = MatchSceneRig.Load().Start();
@@ -117,6 +150,8 @@ public sealed class MatchLogPanelTests
 
     private static List<string> Reasons(MatchLogPanel panel) =>
         panel.rows.Where(r => r.root!.ActiveSelf).Select(r => r.reason!.Text).ToList();
+
+    private static List<string> Texts(MatchLog log) => log.Entries.Select(e => e.Text).ToList();
 
     private static List<string> Texts(MatchLogPanel panel) =>
         panel.rows.Where(r => r.root!.ActiveSelf).Select(r => r.text!.Text).ToList();

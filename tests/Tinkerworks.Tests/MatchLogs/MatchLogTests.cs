@@ -38,7 +38,7 @@ public sealed class MatchLogTests
             var lines = r.Log.Entries;
             Assert.Equal(r.Expected, lines.Count(l => l.Kind != MatchLogKind.LevelUp));
             Assert.Equal(MatchLogKind.Win, lines.Last(l => l.Kind != MatchLogKind.LevelUp).Kind);
-            foreach (var kind in new[] { MatchLogKind.Supply, MatchLogKind.Thief, MatchLogKind.Trade, MatchLogKind.Blocked, MatchLogKind.Toy, MatchLogKind.Purchase, MatchLogKind.Card, MatchLogKind.Win })
+            foreach (var kind in new[] { MatchLogKind.Placement, MatchLogKind.Supply, MatchLogKind.Thief, MatchLogKind.Trade, MatchLogKind.Blocked, MatchLogKind.Toy, MatchLogKind.Purchase, MatchLogKind.Card, MatchLogKind.Win })
             {
                 Assert.Contains(lines, l => l.Kind == kind);
             }
@@ -68,6 +68,7 @@ public sealed class MatchLogTests
             Log = engine.Host.FindAll<MatchLog>().Single();
             shop = engine.Host.FindAll<CardController>().Single();
             seen = Log.Added;
+            PawnSpot.OnPlayerConnected += Placed;
             engine.OnSupplyReceived += Supply;
             engine.OnThiefCame += Thief;
             engine.OnTurnStart += TurnStarted;
@@ -86,6 +87,7 @@ public sealed class MatchLogTests
 
         public void Dispose()
         {
+            PawnSpot.OnPlayerConnected -= Placed;
             engine.OnSupplyReceived -= Supply;
             engine.OnThiefCame -= Thief;
             engine.OnTurnStart -= TurnStarted;
@@ -99,6 +101,19 @@ public sealed class MatchLogTests
         private static string Text(string key) => LanguageManager.Get(key);
 
         private static string Material(string id) => LanguageManager.Get(id);
+
+        // The setup's pawns: who, and the shops around the spot, in the spot's order.
+        private void Placed(PawnSpot spot, Player? player)
+        {
+            if (player == null)
+            {
+                Mismatches.Add("a pawn was taken back from " + spot.Object.Name);
+                return;
+            }
+
+            var shops = string.Join(", ", spot.ConnectedBlocks.Select(b => Material(b.Material!.Id)));
+            Check(MatchLogKind.Placement, player, new List<string> { player.Name + " places a pawn by the shops of " + shops });
+        }
 
         private void Supply(List<MapTile> tiles, bool delivered)
         {

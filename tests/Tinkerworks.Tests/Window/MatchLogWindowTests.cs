@@ -30,8 +30,13 @@ public sealed class MatchLogWindowTests : IDisposable
         // L opens the log: its lines, newest at the bottom, tell the truck's visits with their turns.
         game.Press("l");
         var map = game.Until(m => Lines(m).Any(l => l.StartsWith("The truck visits", StringComparison.Ordinal)), "the log's lines");
-        var turns = map.All("MatchLog/Row").Where(w => w.Path.EndsWith("/Turn", StringComparison.Ordinal) && w.Text.Length > 0).Select(w => int.Parse(w.Text, System.Globalization.CultureInfo.InvariantCulture)).ToList();
-        game.Check(turns.Count == Lines(map).Count && turns.SequenceEqual(turns.Order()), "the log's turns are not in order, one to a line: " + string.Join(",", turns));
+        // Each line has its turn, in order; the setup's pawns, before the first turn, have none.
+        var rows = map.All("MatchLog/Row").Where(w => w.Path.EndsWith("/Text", StringComparison.Ordinal) && w.Text.Length > 0)
+            .Select(w => (w.Text, Turn: map.Find(w.Path[..^"/Text".Length] + "/Turn")?.Text ?? string.Empty)).ToList();
+        var setup = rows.TakeWhile(r => r.Turn.Length == 0).ToList();
+        var turns = rows.Skip(setup.Count).Select(r => int.TryParse(r.Turn, System.Globalization.CultureInfo.InvariantCulture, out var turn) ? turn : -1).ToList();
+        game.Check(setup.All(r => r.Text.Contains(" places a pawn by the shops of ", StringComparison.Ordinal)), "a line before the first turn is not a pawn's: " + string.Join(" | ", setup.Select(r => r.Text)));
+        game.Check(turns.All(t => t > 0) && turns.SequenceEqual(turns.Order()), "the log's turns are not in order, one to a line: " + string.Join(",", turns));
         game.Shoot("match log");
 
         // The pause menu switches the opponents to Instant, and the choice is stored.
