@@ -243,6 +243,8 @@ public sealed class UiMap
         var engine = Engine.Instance;
         if (camera != null && engine != null && !engine.IsDestroyed)
         {
+            var tutorial = TutorialGamePlay.Instance;
+            var pointed = Component.IsAlive(tutorial) ? tutorial!.Object.GetComponent<TutorialSetPawn>()?.Pointed : null;
             foreach (var spot in engine.PawnSpots)
             {
                 if (!spot.Object.ActiveInHierarchy || camera.WorldToScreenPoint(spot.Object.WorldPosition, host.Screen) is not { } point)
@@ -258,6 +260,11 @@ public sealed class UiMap
                 if (spot.IsKeyboardChoice)
                 {
                     json.WriteBoolean("picked", true);
+                }
+
+                if (ReferenceEquals(spot, pointed))
+                {
+                    json.WriteBoolean("pointed", true);
                 }
 
                 json.WriteStartArray("shops");

@@ -80,9 +80,9 @@ public sealed class InventoryController : Component
             button.Shortcut = shown < 9 ? Key.Digit1 + shown : null;
             Place(button.Object, shown);
             button.Object.SetActive(true);
-            if (Component.IsAlive(TutorialGamePlay.Instance) && button.Object.GetComponent<ClickButtonAfterTime>() == null)
+            if (shown == 0 && Component.IsAlive(TutorialGamePlay.Instance))
             {
-                button.Object.AddComponent<ClickButtonAfterTime>();
+                TutorialGamePlay.Instance!.GuideCard(button);
             }
 
             var held = card;

@@ -316,8 +316,8 @@ public sealed class EventMessages : Component
         }
         else if (Component.IsAlive(TutorialGamePlay.Instance))
         {
+            // It stays until it is closed: the tutorial's hand waits for that.
             ShowInfo(TextOf(TutorialPlaceKey), HideInfoPanel);
-            StartRoutine(CloseInfoPanelInTutorial());
         }
     }
 
@@ -327,13 +327,6 @@ public sealed class EventMessages : Component
         Engine.FirstTruckTip = false;
         InfoPanel.SetActive(false);
         vanController.StartVanMovement(tiles);
-    }
-
-    /// <summary>Closes the tutorial's placement tip after two seconds.</summary>
-    public IEnumerator CloseInfoPanelInTutorial()
-    {
-        yield return WaitForSecondsCacher.Get(2f);
-        InfoPanel.SetActive(false);
     }
 
     /// <summary>Lets every free spot pulse that touches a shop none of the player's pawns touches yet.</summary>

@@ -110,7 +110,8 @@ public sealed class ContentLibrary
         return new TutorialRecord(
             node["spots"]!.AsArray().Select(p => (p![0]!.GetValue<int>(), p[1]!.GetValue<int>())).ToArray(),
             node["pawnWaitTime"]!.GetValue<float>(),
-            node["nameWaitTime"]!.GetValue<float>());
+            node["nameWaitTime"]!.GetValue<float>(),
+            node["playerWaitTime"]!.GetValue<float>());
     }
 
     /// <summary>Gives a settings component the authored match tunables (done inside a scene build).</summary>

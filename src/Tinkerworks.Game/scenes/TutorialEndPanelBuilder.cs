@@ -45,6 +45,7 @@ public static class TutorialEndPanelBuilder
             n.waitTime = nameWaitTime;
             n.tutorialComplete = wayOn;
             n.closePanel = help;
+            n.engine = engine;
         });
         var loader = root.AddComponent<AsyncLoaderButton>();
         play.OnClicked.AddSceneListener(() =>

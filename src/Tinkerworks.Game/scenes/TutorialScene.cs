@@ -3,13 +3,16 @@ using Tinkerworks.Runtime;
 
 /// <summary>
 /// Scene 3: a match on the fixed tutorial board with the tutorial's guidance: plenty of
-/// materials, the human's pawns placed by a hand that points at the spot and then at End turn,
+/// materials, hands that point at a spot and then at End turn and wait for the player's click,
 /// hands on Make toy, Buy card and Use card, a help card, and the end panel with its name field.
 /// </summary>
 public static class TutorialScene
 {
     /// <summary>The board layout of the tutorial.</summary>
     public const string LayoutName = "tutorial";
+
+    // Where the hand points on a card of the hand: the middle of its picture.
+    private static readonly Vector2 CardTarget = ContentLibrary.CardPictureSize / 2f;
 
     /// <summary>Builds the scene into the host.</summary>
     public static void Build(GameHost host)
@@ -31,6 +34,8 @@ public static class TutorialScene
             t.hand = HintIndicatorBuilder.Action(host, actions.MakeToyButton).Object;
             t.buyCardHand = HintIndicatorBuilder.Action(host, actions.BuyBonusCard).Object;
             t.useCardHand = HintIndicatorBuilder.Action(host, actions.UseBonusCard).Object;
+            t.pointAtCard = card => HintIndicatorBuilder.Indicator(host, card, CardTarget, HintIndicatorBuilder.From.Above);
+            t.playerWait = record.PlayerWaitTime;
             t.cardController = match.Shop;
             t.cotton = content.Material("m_cotton");
             t.metal = content.Material("m_metal");
@@ -42,12 +47,14 @@ public static class TutorialScene
         tutorial.AddComponent<TutorialSetPawn>(p =>
         {
             p.waitTime = record.PawnWaitTime;
+            p.playerWait = record.PlayerWaitTime;
             p.place = Spots(match.Board, content.Layout(LayoutName), record.Spots);
             p.hand = SpotHand(host);
             p.handUI = HintIndicatorBuilder.EndTurnHint(host, actions).Object;
             p.engine = match.Engine;
             p.humanPanel = match.Panels.localPlayerGroup;
             p.actions = actions;
+            p.messages = match.Canvas.GetComponent<EventMessages>();
         });
     }
 

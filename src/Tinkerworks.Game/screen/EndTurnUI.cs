@@ -75,7 +75,8 @@ public sealed class EndTurnUI : Component, IIdleUpdate
             return;
         }
 
-        var canEnd = CanEnd();
+        // A setup turn holds nothing but its pawn: a toy or a card waits for the play phase, so nothing is asked.
+        var canEnd = engine!.Turn.Phase == TurnPhase.SettingUp || CanEnd();
         if (dontShowToggle is not { IsOn: true } && !canEnd)
         {
             panel?.SetActive(true);

@@ -82,6 +82,9 @@ public sealed class PlayerUI : Component, IIdleUpdate, IRetranslatable
     /// <summary>Whether the human may place a pawn now.</summary>
     public bool PlacingPawns => placingPawns;
 
+    /// <summary>Offered a click on a spot before the panel places the pawn there; answers whether it took the click (the tutorial's pointed spot).</summary>
+    public Func<PawnSpot, bool>? SpotClicked { get; set; }
+
     /// <summary>Stores the match controller and the owner, shows "0$" and listens to the match controller's turns and supplies.</summary>
     public void LinkEngine(Engine engine, UiController controller)
     {
@@ -421,6 +424,11 @@ public sealed class PlayerUI : Component, IIdleUpdate, IRetranslatable
 
         // Only a pawn placed here is remembered for Undo: a click on an opponent's pawn changes nothing.
         var hit = pawnHit.Collider.Object.GetComponent<PawnSpot>();
+        if (hit != null && SpotClicked != null && SpotClicked(hit))
+        {
+            return;
+        }
+
         if (hit != null && hit.ConnectPlayer(player))
         {
             spot = hit;

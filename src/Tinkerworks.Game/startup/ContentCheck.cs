@@ -142,6 +142,7 @@ public static class ContentCheck
 
         check.Number(check.Root, "pawnWaitTime", string.Empty, 0, 60);
         check.Number(check.Root, "nameWaitTime", string.Empty, 0, 60);
+        check.Number(check.Root, "playerWaitTime", string.Empty, 0, 60);
 
         foreach (var name in Layouts)
         {

@@ -3,9 +3,10 @@ using Localization;
 using Tinkerworks.Runtime;
 
 /// <summary>
-/// The name field of the tutorial's end panel: after a moment it shows how a name goes in (an
-/// example text, in an empty field only), brings up the panel's way on and hides what the
-/// finished tutorial no longer needs. A name the player types there becomes the profile's name.
+/// The name field of the tutorial's end panel: it opens with the player's own name, after a
+/// moment shows how a name goes in (an example text, in an empty field only), brings up the
+/// panel's way on and hides what the finished tutorial no longer needs. A name the player types
+/// there becomes the profile's name.
 /// </summary>
 public sealed class TutorialChangeName : Component
 {
@@ -20,6 +21,9 @@ public sealed class TutorialChangeName : Component
 
     /// <summary>Hidden with the example.</summary>
     public SceneObject? closePanel;
+
+    /// <summary>The match, whose human's name the field opens with.</summary>
+    public Engine? engine;
 
     /// <summary>Waits <see cref="waitTime"/> real seconds, writes the example into the field when it is empty, then swaps the two objects.</summary>
     public IEnumerator changeName()
@@ -74,7 +78,17 @@ public sealed class TutorialChangeName : Component
     }
 
     /// <inheritdoc/>
-    protected override void Start() => StartRoutine(changeName());
+    protected override void Start()
+    {
+        var field = Field;
+        var name = engine != null && engine.PlayerCount > 0 ? engine.GetPlayer(0).Name.Trim() : string.Empty;
+        if (field != null && field.Text.Length == 0 && name.Length > 0)
+        {
+            field.Text = name;
+        }
+
+        StartRoutine(changeName());
+    }
 
     private InputField? Field => Object.GetComponent<InputField>();
 }

@@ -4,8 +4,9 @@ using Tinkerworks.Runtime;
 /// <summary>
 /// The tutorial's own component; its presence is what tells a match that the tutorial runs. It
 /// hands the human plenty of materials at the first setup turn, points at Make toy once the play
-/// phase shows it, then at Buy card and Use card, and shows the end panel when the card hand
-/// makes its first card button.
+/// phase shows it, then at Buy card, Use card and the card in the hand, and shows the end panel
+/// when the card hand makes its first card button. The card is played by the tutorial only when
+/// the player has not within <see cref="playerWait"/>.
 /// </summary>
 public sealed class TutorialGamePlay : Component
 {
@@ -39,6 +40,12 @@ public sealed class TutorialGamePlay : Component
     /// <summary>The pointing hand for the use-card control, shown after the first card bought.</summary>
     public SceneObject? useCardHand;
 
+    /// <summary>Makes the pointing hand over a card of the hand.</summary>
+    public Func<Button, TutorialIndicator>? pointAtCard;
+
+    /// <summary>Real seconds the hand over a card waits for the player before the tutorial plays it.</summary>
+    public float playerWait = 8f;
+
     /// <summary>The card purchase, whose first purchase moves the pointing hand on.</summary>
     public CardController? cardController;
 
@@ -70,6 +77,27 @@ public sealed class TutorialGamePlay : Component
         Show(buyCardHand, false);
         Show(useCardHand, false);
         Show(endPanel, true);
+    }
+
+    /// <summary>
+    /// The first card of the open hand: the use-card hand moves onto it, and the card is pressed
+    /// by itself only after <see cref="playerWait"/> real seconds without the player's click.
+    /// </summary>
+    public void GuideCard(Button card)
+    {
+        Show(useCardHand, false);
+        if (card.Object.GetComponent<ClickButtonAfterTime>() != null)
+        {
+            return;
+        }
+
+        card.Object.AddComponent<ClickButtonAfterTime>(c => c.waitTime = playerWait);
+        var pointer = pointAtCard?.Invoke(card);
+        if (pointer != null)
+        {
+            pointer.ResetIndicator();
+            pointer.Object.SetActive(true);
+        }
     }
 
     /// <summary>Ends the tutorial as <see cref="endGame"/> does, once <paramref name="hand"/> has closed.</summary>

@@ -3,14 +3,18 @@ using System.Numerics;
 using Tinkerworks.Runtime;
 
 /// <summary>
-/// Places the human's setup pawns in the tutorial: a hand points at a free spot of
-/// <see cref="place"/>, the pawn goes there, then the hand points at End turn and the turn ends
-/// by itself. All waits count real time.
+/// Guides the human's setup turns in the tutorial: once the turn's tip is closed, a hand points at
+/// a free spot of <see cref="place"/> and waits for the player's click there, then points at End
+/// turn and waits for that. Only a player who has not clicked within <see cref="playerWait"/>
+/// sees the tutorial place the pawn or end the turn itself. All waits count real time.
 /// </summary>
 public sealed class TutorialSetPawn : Component
 {
     /// <summary>Real seconds <see cref="placePawn"/> waits before it places.</summary>
-    public float waitTime = 1f;
+    public float waitTime = 0.25f;
+
+    /// <summary>Real seconds a hand waits for the player before the tutorial acts.</summary>
+    public float playerWait = 8f;
 
     /// <summary>The spots the tutorial places the human's pawns on, each object carrying a <see cref="PawnSpot"/>.</summary>
     public SceneObject[] place = Array.Empty<SceneObject>();
@@ -30,9 +34,19 @@ public sealed class TutorialSetPawn : Component
     /// <summary>The turn action panel with the end-turn control.</summary>
     public EndTurnUI? actions;
 
+    /// <summary>The tips' panel: the hand comes once the turn's tip is closed.</summary>
+    public EventMessages? messages;
+
+    private PawnSpot? pointed;
+    private bool clicked;
+
+    /// <summary>The spot the hand points at and a click places on; null while none is pointed at.</summary>
+    public PawnSpot? Pointed => pointed;
+
     /// <summary>
     /// One try at the human's setup turn: another random spot of <see cref="place"/>, the hand
-    /// over it, the pawn, the hand over End turn and the end of the turn; then the next try.
+    /// over it until the player (or, after the wait, the tutorial) places the pawn, the hand over
+    /// End turn until the turn ends; then the next try.
     /// </summary>
     public IEnumerator placeP()
     {
@@ -62,12 +76,31 @@ public sealed class TutorialSetPawn : Component
         }
 
         var turn = match.CurrentPhaseTurn;
-        yield return WaitInTurn(2f, turn);
-        ShowHandOver(chosen);
-        yield return WaitInTurn(2f, turn);
 
-        // The turn may have moved on meanwhile, and a click may already have placed this turn's pawn.
-        if (!InTurn(turn) || (!PlacedThisTurn() && !Connect(spot)))
+        // The turn's tip stays until the player closes it; the hand comes after.
+        while (InTurn(turn) && TipShown())
+        {
+            yield return null;
+        }
+
+        yield return WaitInTurn(2f, turn);
+        if (!PlacedThisTurn())
+        {
+            ShowHandOver(chosen);
+            pointed = spot;
+            yield return WaitForPlayer(turn);
+
+            // The player has not clicked: the tutorial clicks the spot itself.
+            if (InTurn(turn) && !PlacedThisTurn())
+            {
+                yield return placePawn();
+            }
+
+            pointed = null;
+        }
+
+        // The turn may have moved on meanwhile, or the spot was taken.
+        if (!InTurn(turn) || !PlacedThisTurn())
         {
             Show(hand, false);
             yield return new WaitForSecondsRealtime(1f);
@@ -76,8 +109,8 @@ public sealed class TutorialSetPawn : Component
         }
 
         // The human may end the turn by hand from now on; the hands then go at once.
-        yield return WaitInTurn(1.5f, turn);
         Show(hand, false);
+        yield return WaitInTurn(1.5f, turn);
         if (InTurn(turn))
         {
             actions?.enableEndTurnEffect();
@@ -85,7 +118,7 @@ public sealed class TutorialSetPawn : Component
             actions?.RefreshActions();
 
             humanPanel?.setEndTurnForTutorial();
-            yield return WaitInTurn(2.5f, turn);
+            yield return WaitInTurn(playerWait, turn);
 
             // Only this same turn is ended, never the next one.
             if (InTurn(turn))
@@ -102,34 +135,80 @@ public sealed class TutorialSetPawn : Component
         Show(handUI, false);
     }
 
-    /// <summary>After <see cref="waitTime"/> real seconds, places the human's pawn on the spot of this object.</summary>
+    /// <summary>After <see cref="waitTime"/> real seconds, places the human's pawn on the spot the hand points at.</summary>
     public IEnumerator placePawn()
     {
+        var spot = pointed;
         yield return new WaitForSecondsRealtime(waitTime);
-        var spot = Object.GetComponent<PawnSpot>();
         if (spot != null && HumanSetupTurn() && !PlacedThisTurn())
         {
             Connect(spot);
         }
+
+        clicked = false;
     }
 
     /// <inheritdoc/>
     protected override void Start()
     {
+        if (humanPanel != null)
+        {
+            humanPanel.SpotClicked = TakeClick;
+        }
+
         StartRoutine(placeP());
         Show(handUI, false);
         Show(hand, false);
     }
 
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (humanPanel != null && humanPanel.SpotClicked == TakeClick)
+        {
+            humanPanel.SpotClicked = null;
+        }
+    }
+
     private Engine Match => engine ?? throw new InvalidOperationException("The tutorial's pawn placement has no match controller.");
 
+    // A click on the spot the hand points at goes the tutorial's own way; any other the panel's.
+    private bool TakeClick(PawnSpot spot)
+    {
+        if (pointed == null || !ReferenceEquals(spot, pointed))
+        {
+            return false;
+        }
+
+        if (!clicked)
+        {
+            clicked = true;
+            StartRoutine(placePawn());
+        }
+
+        return true;
+    }
+
     private bool InTurn(int turn) => HumanSetupTurn() && Match.CurrentPhaseTurn == turn;
+
+    private bool TipShown() => messages != null && messages.InfoPanel != null && messages.InfoPanel.ActiveInHierarchy;
 
     // Real seconds of waiting that end early when the turn does.
     private IEnumerator WaitInTurn(float seconds, int turn)
     {
         var until = Time.RealTime + seconds;
         while (Time.RealTime < until && InTurn(turn))
+        {
+            yield return null;
+        }
+    }
+
+    // The player's time to place the pawn: it ends with the placement, by a click on any spot
+    // (one on the pointed spot places after its own short wait, even if the time runs out meanwhile).
+    private IEnumerator WaitForPlayer(int turn)
+    {
+        var until = Time.RealTime + playerWait;
+        while (InTurn(turn) && !PlacedThisTurn() && (Time.RealTime < until || clicked))
         {
             yield return null;
         }

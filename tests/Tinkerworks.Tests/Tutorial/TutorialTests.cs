@@ -28,13 +28,13 @@ public sealed class TutorialTests
     [InlineData(3)]
     [InlineData(8)]
     [InlineData(21)]
-    public void TheTutorialPlacesEachPawnOfTheHumanOnItsSpotsAndEndsThoseTurnsItself(int seed)
+    public void LeftAloneOnceItsTipsAreClosedTheTutorialPlacesEachPawnOfTheHumanOnItsSpotsAndEndsThoseTurnsItself(int seed)
     {
         using var rig = MatchSceneRig.LoadTutorial(seed).Start();
         var placer = PawnPlacer(rig);
         var placed = PlacementsPerTurn(rig);
 
-        rig.Test.FramesUntil(() => rig.Engine.gamePhaseIndex == 1, 60 * 60);
+        rig.Test.FramesUntil(() => CloseTip(rig) && rig.Engine.gamePhaseIndex == 1, 60 * 90);
 
         var humanSpots = rig.Engine.PawnSpots.Where(s => s.ConnectedPlayer == rig.Human).ToList();
         Assert.Equal(2, humanSpots.Count);
@@ -45,18 +45,86 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void TheTurnsTipStaysUntilItIsClosedAndTheHandComesOnlyThen()
+    {
+        using var rig = MatchSceneRig.LoadTutorial().Start();
+        var placer = PawnPlacer(rig);
+        rig.UntilHumanMayPlace();
+        rig.Test.Frames(2);
+        Assert.True(rig.Events.InfoPanel.ActiveInHierarchy);
+
+        rig.Test.Seconds(placer.playerWait + 6f);
+        Assert.True(rig.Events.InfoPanel.ActiveInHierarchy);
+        Assert.False(placer.hand!.ActiveSelf);
+        Assert.True(rig.HumanMayPlace);
+
+        rig.Click(rig.Events.CloseInfoPanel);
+        Assert.False(rig.Events.InfoPanel.ActiveInHierarchy);
+        rig.Test.FramesUntil(() => placer.hand.ActiveInHierarchy, 60 * 3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHandWaitsForThePlayersClickOnItsSpotAndOnEndTurnAndTheTutorialActsOnlyAfterTheWait(bool playerClicks)
+    {
+        using var rig = MatchSceneRig.LoadTutorial().Start();
+        var placer = PawnPlacer(rig);
+        rig.UntilHumanMayPlace();
+        var turn = rig.Engine.CurrentPhaseTurn;
+        rig.Test.FramesUntil(() => CloseTip(rig) && placer.hand!.ActiveInHierarchy, 60 * 5);
+        var spot = placer.Pointed!;
+        Assert.Same(spot, placer.hand!.Parent!.GetComponent<PawnSpot>());
+
+        // Most of the wait gone: the spot is still the player's to click.
+        rig.Test.Seconds(placer.playerWait - 1f);
+        Assert.Null(spot.ConnectedPlayer);
+        Assert.True(placer.hand.ActiveSelf);
+        if (playerClicks)
+        {
+            rig.ClickSpot(spot);
+            rig.Test.Seconds(placer.waitTime);
+        }
+        else
+        {
+            rig.Test.Seconds(1.5f);
+        }
+
+        Assert.Equal(rig.Human, spot.ConnectedPlayer);
+        Assert.False(placer.hand.ActiveSelf);
+        rig.Test.FramesUntil(() => placer.handUI!.ActiveSelf, 60 * 3);
+        Assert.True(rig.Actions.EndTurnButton!.Interactable);
+
+        rig.Test.Seconds(placer.playerWait - 1f);
+        Assert.Equal(turn, rig.Engine.CurrentPhaseTurn);
+        if (playerClicks)
+        {
+            // No question in a setup turn: End turn ends it.
+            rig.Click(rig.Actions.EndTurnButton);
+        }
+        else
+        {
+            rig.Test.Seconds(1.5f);
+        }
+
+        Assert.NotEqual(turn, rig.Engine.CurrentPhaseTurn);
+        Assert.False(rig.Actions.panel!.ActiveSelf);
+        Assert.Equal(1, rig.Engine.PawnSpots.Count(s => s.ConnectedPlayer == rig.Human));
+    }
+
+    [Fact]
     public void TheHandPointsAtTheChosenSpotThenAtEndTurn()
     {
         using var rig = MatchSceneRig.LoadTutorial().Start();
         var placer = PawnPlacer(rig);
         rig.UntilHumanMayPlace();
 
-        rig.Test.FramesUntil(() => placer.hand!.ActiveInHierarchy, 600);
+        rig.Test.FramesUntil(() => CloseTip(rig) && placer.hand!.ActiveInHierarchy, 600);
         var spot = placer.hand!.Parent!.GetComponent<PawnSpot>()!;
         Assert.Null(spot.ConnectedPlayer);
         Assert.Contains(spot.Object, placer.place);
 
-        rig.Test.FramesUntil(() => placer.handUI!.ActiveSelf, 600);
+        rig.Test.FramesUntil(() => placer.handUI!.ActiveSelf, 60 * 12);
         Assert.Equal(rig.Human, spot.ConnectedPlayer);
         Assert.False(placer.hand.ActiveSelf);
         Assert.True(rig.Actions.EndTurnButton!.Interactable);
@@ -71,19 +139,20 @@ public sealed class TutorialTests
         rig.UntilHumanMayPlace();
         var turn = rig.Engine.CurrentPhaseTurn;
         int HumanPawns() => rig.Engine.PawnSpots.Count(s => s.ConnectedPlayer == rig.Human);
+        DismissTip(rig);
         if (afterTheTutorialPlaced)
         {
-            rig.Test.FramesUntil(() => HumanPawns() == 1, 600);
+            rig.Test.FramesUntil(() => HumanPawns() == 1, 60 * 15);
         }
         else
         {
-            // The placement tip has closed; the tutorial's hand is still on its way.
+            // The tutorial's hand points and waits.
             rig.Test.Seconds(2.5f);
             Assert.Equal(0, HumanPawns());
         }
 
         rig.ClickSpot(rig.FreeSpot());
-        rig.Test.FramesUntil(() => rig.Engine.CurrentPhaseTurn != turn, 600);
+        rig.Test.FramesUntil(() => rig.Engine.CurrentPhaseTurn != turn, 60 * 30);
 
         Assert.Equal(1, HumanPawns());
     }
@@ -94,7 +163,7 @@ public sealed class TutorialTests
         using var rig = MatchSceneRig.LoadTutorial().Start();
         var placer = PawnPlacer(rig);
         rig.UntilHumanMayPlace();
-        rig.Test.FramesUntil(() => placer.handUI!.ActiveSelf, 600);
+        rig.Test.FramesUntil(() => CloseTip(rig) && placer.handUI!.ActiveSelf, 60 * 15);
 
         Assert.False(rig.HumanPanel.undo!.Interactable);
         rig.Press(Key.Backspace);
@@ -114,6 +183,7 @@ public sealed class TutorialTests
 
         rig.Test.FramesUntil(() =>
         {
+            CloseTip(rig);
             if (placer.handUI!.ActiveSelf && rig.Engine.CurrentPlayer == rig.Human)
             {
                 EndTurnByHand(rig);
@@ -121,7 +191,7 @@ public sealed class TutorialTests
             }
 
             return rig.Engine.gamePhaseIndex == 1;
-        }, 60 * 60);
+        }, 60 * 90);
 
         // Every setup turn that ended had its player's pawn placed: none was cut short.
         Assert.Equal(2, ended);
@@ -141,15 +211,17 @@ public sealed class TutorialTests
         }
 
         rig.UntilHumanMayPlace();
+        DismissTip(rig);
         rig.Test.Seconds(12f);
         Assert.True(rig.HumanMayPlace);
         Assert.False(placer.hand!.ActiveSelf);
 
         listed[5].ConnectPlayer(null);
-        rig.Test.FramesUntil(() => listed[5].ConnectedPlayer == rig.Human, 600);
+        rig.Test.FramesUntil(() => listed[5].ConnectedPlayer == rig.Human, 60 * 20);
 
         // The human's second pawn has nowhere of the list to go: the human places it by hand.
         rig.UntilHumanMayPlace();
+        DismissTip(rig);
         rig.Test.Seconds(2.5f);
         var free = rig.FreeSpot();
         Assert.DoesNotContain(free.Object, placer.place);
@@ -168,7 +240,7 @@ public sealed class TutorialTests
     {
         using var rig = MatchSceneRig.LoadTutorial().Start();
         var tutorial = Tutorial(rig);
-        rig.Test.FramesUntil(() => rig.HumanPlays, 60 * 90);
+        rig.Test.FramesUntil(() => CloseTip(rig) && rig.HumanPlays, 60 * 120);
         Assert.True(tutorial.hand!.ActiveInHierarchy);
         Assert.False(tutorial.buyCardHand!.ActiveSelf);
 
@@ -198,12 +270,44 @@ public sealed class TutorialTests
         Assert.False(tutorial.hand.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHandPointsAtTheCardInTheHandAndTheTutorialPlaysItOnlyAfterTheWait(bool playerClicks)
+    {
+        using var rig = MatchSceneRig.LoadTutorial().Start();
+        var tutorial = Tutorial(rig);
+        rig.Test.FramesUntil(() => CloseTip(rig) && rig.HumanPlays, 60 * 120);
+        PressInTurn(rig, Key.T, Key.Digit1, Key.Escape, Key.B, Key.Enter, Key.Escape, Key.C);
+        var hand = rig.Host.FindAll<InventoryController>().Single();
+        var card = hand.holder!.GetComponentsInChildren<Button>().Single(b => b.Object.ActiveInHierarchy);
+        var pointer = card.Object.GetComponentInChildren<TutorialIndicator>()!;
+        Assert.True(pointer.Object.ActiveInHierarchy);
+        Assert.False(tutorial.useCardHand!.ActiveSelf);
+
+        rig.Test.Seconds(tutorial.playerWait - 1f);
+        Assert.True(hand.IsOpen);
+        Assert.Equal(1, rig.Human.Deck.GetCardsCount());
+        if (playerClicks)
+        {
+            rig.Click(card);
+        }
+        else
+        {
+            rig.Test.Seconds(1.5f);
+        }
+
+        Assert.False(hand.IsOpen);
+        rig.Test.FramesUntil(() => tutorial.endPanel!.ActiveSelf, 60 * 3);
+        Assert.Equal(0, rig.Human.Deck.GetCardsCount());
+    }
+
     [Fact]
     public void AnOpponentsCardPurchaseLeavesTheTutorialsHandsWhereTheyAre()
     {
         using var rig = MatchSceneRig.LoadTutorial().Start();
         var tutorial = Tutorial(rig);
-        rig.Test.FramesUntil(() => rig.HumanPlays, 60 * 90);
+        rig.Test.FramesUntil(() => CloseTip(rig) && rig.HumanPlays, 60 * 120);
         PressInTurn(rig, Key.T, Key.Digit1, Key.Escape);
         Assert.True(tutorial.buyCardHand!.ActiveInHierarchy);
         var shop = rig.Host.FindAll<CardController>().Single();
@@ -222,9 +326,10 @@ public sealed class TutorialTests
     }
 
     [Theory]
-    [InlineData("", "Your Name here")]
-    [InlineData("Grete", "Grete")]
-    public void TheNameExampleGoesOnlyIntoAnEmptyField(string typed, string shown)
+    [InlineData(0, "", "Ada")]
+    [InlineData(3, "", "Your Name here")]
+    [InlineData(3, "Grete", "Grete")]
+    public void TheNameFieldOpensWithThePlayersOwnNameAndTheExampleGoesOnlyIntoAnEmptyField(int erased, string typed, string shown)
     {
         using var rig = MatchSceneRig.LoadTutorial().Start();
         var tutorial = Tutorial(rig);
@@ -232,9 +337,15 @@ public sealed class TutorialTests
         var field = tutorial.endPanel!.GetComponentInChildren<InputField>()!;
         var demo = field.Object.GetComponent<TutorialChangeName>()!;
         rig.Test.Frames(1);
-        if (typed.Length > 0)
+        Assert.Equal("Ada", field.Text);
+        if (erased > 0 || typed.Length > 0)
         {
             rig.Click(field);
+            for (var i = 0; i < erased; i++)
+            {
+                rig.Press(Key.Backspace);
+            }
+
             rig.Host.Input.Type(typed);
         }
 
@@ -263,13 +374,30 @@ public sealed class TutorialTests
         Assert.Equal(stored, PlayerInfoBuilder.LoadPlayer(Constants.LocalPlayerFile).Name);
     }
 
-    // End turn, then the confirmation's End turn: with 100 of everything a toy is always affordable.
+    // End turn: a setup turn asks nothing, though with 100 of everything a toy is always affordable.
     private static void EndTurnByHand(MatchSceneRig rig)
     {
         var turn = rig.Engine.CurrentPhaseTurn;
         rig.Click(rig.Actions.EndTurnButton!);
-        rig.Press(Key.Enter);
         Assert.NotEqual(turn, rig.Engine.CurrentPhaseTurn);
+    }
+
+    // Closes the tip in front as its button does; true, so that it can sit in a wait's condition.
+    private static bool CloseTip(MatchSceneRig rig)
+    {
+        if (rig.Events.InfoPanel.ActiveInHierarchy)
+        {
+            rig.Events.CloseInfoPanel.OnClicked.Invoke();
+        }
+
+        return true;
+    }
+
+    // Waits for the turn's tip and closes it with a click on its button.
+    private static void DismissTip(MatchSceneRig rig)
+    {
+        rig.Test.FramesUntil(() => rig.Events.InfoPanel.ActiveInHierarchy, 60);
+        rig.Click(rig.Events.CloseInfoPanel);
     }
 
     // Keys pressed one after another, each once what the one before opened is laid out.

@@ -130,8 +130,8 @@ public sealed record MapOption(string Text, (int X, int Y)? Centre)
         e.TryGetProperty("x", out var x) ? (x.GetInt32() + (e.GetProperty("w").GetInt32() / 2), e.GetProperty("y").GetInt32() + (e.GetProperty("h").GetInt32() / 2)) : null);
 }
 
-/// <summary>One pawn spot of the board: its window point, its owner's name and the shops around it.</summary>
-public sealed record MapSpot(string Name, int X, int Y, string? Owner, IReadOnlyList<string> Shops, bool Picked)
+/// <summary>One pawn spot of the board: its window point, its owner's name, the shops around it, whether the keys picked it and whether the tutorial's hand points at it.</summary>
+public sealed record MapSpot(string Name, int X, int Y, string? Owner, IReadOnlyList<string> Shops, bool Picked, bool Pointed = false)
 {
     /// <summary>Reads one spot entry.</summary>
     public static MapSpot Read(JsonElement e) => new(
@@ -140,5 +140,6 @@ public sealed record MapSpot(string Name, int X, int Y, string? Owner, IReadOnly
         e.GetProperty("y").GetInt32(),
         e.GetProperty("owner").GetString(),
         e.GetProperty("shops").EnumerateArray().Select(s => s.GetString()!).ToArray(),
-        e.TryGetProperty("picked", out var picked) && picked.GetBoolean());
+        e.TryGetProperty("picked", out var picked) && picked.GetBoolean(),
+        e.TryGetProperty("pointed", out var pointed) && pointed.GetBoolean());
 }
