@@ -54,6 +54,23 @@ public sealed class AiTurnTests
         Assert.StartsWith(first, Assert.Single(turn.Events).What);
     }
 
+    // The car (metal 2, plastic 1, paint 1; 10$) is the only toy these hold: each metal unit above
+    // the threshold, up to two, adds 2 to it; the card's price lines add 2 each when held above it.
+    [Theory]
+    [InlineData(6, 6, 14, 12, "bought")]
+    [InlineData(1, 6, 12, 12, "toy t_car")]
+    [InlineData(1, 7, 12, 14, "toy t_car")]
+    public void ACardScoredAboveItsBaseIsBoughtFirstOnlyWhenItBeatsEveryToy(int wool, int metal, int cardScore, int toyScore, string first)
+    {
+        using var turn = OpponentTurn.Start();
+        turn.Give(("m_wool", wool), ("m_metal", metal), ("m_plastic", 1), ("m_paint", 1));
+
+        turn.RunTo(4 + Frame);
+
+        Assert.Equal((cardScore, toyScore), (turn.Opponent.CardMakeScore, turn.Opponent.MaxToyScore));
+        Assert.StartsWith(first, Assert.Single(turn.Events).What);
+    }
+
     [Theory]
     [InlineData(true, new[] { "turn end" })]
     [InlineData(false, new[] { "toy t_kite", "turn end" })]

@@ -318,6 +318,9 @@ public sealed class PlayerPanelTests
 
         Assert.True(panel.bonusText.Object.ActiveSelf);
         Assert.StartsWith(sign, panel.bonusText.Text, StringComparison.Ordinal);
+
+        // Good news in green, bad news in the warning colour.
+        Assert.Equal(sign == "+" ? WorkshopPalette.Success : WorkshopPalette.Danger, panel.bonusText.Color);
     }
 
     private static int[] Held(MatchSceneRig rig) => rig.HumanPanel.materials.Select(c => rig.Human.Inventory.GetMaterialCount(c.Material!.Id)).ToArray();

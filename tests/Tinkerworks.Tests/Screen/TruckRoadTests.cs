@@ -184,6 +184,36 @@ public sealed class TruckRoadTests
     }
 
     [Fact]
+    public void AThiefWhoTakesMoreUnitsThanThereArePicturesCountsEveryOneOfThem()
+    {
+        using var match = CardMatch.Load();
+        var (rig, van) = (match.Rig, match.Rig.Van);
+        foreach (var player in match.Engine.GetPlayers())
+        {
+            CardMatch.Clear(player);
+        }
+
+        // Half of twenty of each material is more units than the pool has pictures.
+        var materials = match.Rig.HumanPanel.materials.Select(c => c.Material!.Id).ToArray();
+        foreach (var id in materials)
+        {
+            CardMatch.Give(match.Human, id, 20);
+        }
+
+        rig.Test.Frames(1);
+        var pictures = van.throwables.Count;
+        match.Engine.CallThief();
+        Assert.Empty(van.throwables);
+        Assert.True(materials.Length * 10 > pictures);
+
+        rig.Test.FramesUntil(() => !van.HoldsControls, 600);
+
+        Assert.Equal(pictures, van.throwables.Count);
+        Assert.All(materials, id => Assert.Equal(10, Counter(rig.HumanPanel, id)));
+        AssertCountersMeetTheInventories(rig);
+    }
+
+    [Fact]
     public void TheControlsStayOffAfterAnOpponentsRideAndDuringTheRideThatOpensTheHumansTurn()
     {
         using var match = CardMatch.Load();

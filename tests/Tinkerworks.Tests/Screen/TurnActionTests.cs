@@ -175,10 +175,30 @@ public sealed class TurnActionTests
 
         // The kite's 7 with half again is 10, shown and paid once; only the sale uses the bonus up.
         Assert.Equal("10$", kite.value!.Text);
+        Assert.All(kite.costItems.Take(2), line => Assert.Equal(WorkshopPalette.Ink, line.value.Color));
         Assert.NotNull(rig.Human.EffectInventory.Get<BonusEffect>());
         rig.Click(kite.button!);
         Assert.Equal(coins + 10, rig.Human.Inventory.Coins);
         Assert.Null(rig.Human.EffectInventory.Get<BonusEffect>());
+    }
+
+    [Theory]
+    [InlineData(2, 0, false, true)]
+    [InlineData(1, 1, true, false)]
+    public void TheToyListWritesTheRecipeLinesTheHumanLacksInTheWarningColour(int cotton, int plastic, bool cottonLacking, bool plasticLacking)
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.UntilHumanPlays();
+        Hold(rig.Human, ("m_cotton", cotton), ("m_plastic", plastic));
+
+        rig.Click(rig.Actions.MakeToyButton!);
+        Assert.True(rig.ToyList.panel!.ActiveSelf);
+
+        // The kite's recipe: two cotton, one plastic.
+        var kite = rig.ToyList.items.First(i => i.Toy!.ToyId == "t_kite");
+        var colours = kite.costItems.Take(2).Select(line => line.value.Color).ToArray();
+        Assert.Equal(new[] { cottonLacking, plasticLacking }.Select(lacking => lacking ? WorkshopPalette.Danger : WorkshopPalette.Ink), colours);
+        Assert.False(kite.button!.Interactable);
     }
 
     [Fact]
