@@ -145,6 +145,11 @@ public sealed class UiMap
             WriteOptions(json, host, canvas, dropdown);
         }
 
+        if (control is InputField { IsFocused: true, HasSelection: true } field)
+        {
+            json.WriteString("selected", field.Text.AsSpan(field.SelectionStart, field.SelectionEnd - field.SelectionStart));
+        }
+
         if (control?.Tooltip is { Length: > 0 } tooltip)
         {
             json.WriteString("tooltip", tooltip);

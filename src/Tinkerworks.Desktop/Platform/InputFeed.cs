@@ -16,6 +16,11 @@ public sealed class InputFeed
     // Editing keys repeat while held, as they do in every text field.
     private static readonly Key[] Repeating = { Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Up, Key.Down };
 
+    private static readonly (Key Key, KeyboardKey Second)[] Seconds =
+    {
+        (Key.Enter, KeyboardKey.KpEnter), (Key.Shift, KeyboardKey.RightShift), (Key.Control, KeyboardKey.RightControl),
+    };
+
     // How long the wait for the next frame sleeps between two looks at the window's events.
     private const double LookEverySeconds = 0.004;
 
@@ -34,8 +39,8 @@ public sealed class InputFeed
 
         keys = list.ToArray();
         repeats = new bool[keys.Length];
-        var highest = Math.Max((int)KeyboardKey.KpEnter, (int)KeyboardKey.RightShift);
-        foreach (var (_, raylib) in keys)
+        var highest = 0;
+        foreach (var (_, raylib) in keys.Concat(Seconds))
         {
             highest = Math.Max(highest, (int)raylib);
         }
@@ -50,10 +55,12 @@ public sealed class InputFeed
             }
         }
 
-        byRaylib[(int)KeyboardKey.KpEnter] = Key.Enter;
-
-        // Either Shift key holds Shift (Shift+Tab moves the focus ring back).
-        byRaylib[(int)KeyboardKey.RightShift] = Key.Shift;
+        // The second key of a pair counts as the first: either Shift holds Shift (Shift+Tab moves the
+        // focus ring back), either Ctrl holds Control (Ctrl+A selects a field's text).
+        foreach (var (key, second) in Seconds)
+        {
+            byRaylib[(int)second] = key;
+        }
     }
 
     /// <summary>
@@ -102,8 +109,7 @@ public sealed class InputFeed
             }
 
             // Let go once the window no longer has it down: also a key pressed and let go since the last look.
-            if (input.IsHeld(key) && !Raylib.IsKeyDown(raylib) && !(key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter))
-                && !(key == Key.Shift && Raylib.IsKeyDown(KeyboardKey.RightShift)))
+            if (input.IsHeld(key) && !Raylib.IsKeyDown(raylib) && !SecondDown(key))
             {
                 input.ReleaseKey(key);
             }
@@ -131,6 +137,19 @@ public sealed class InputFeed
         }
     }
 
+    private static bool SecondDown(Key key)
+    {
+        foreach (var (first, second) in Seconds)
+        {
+            if (first == key && Raylib.IsKeyDown(second))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static KeyboardKey ToRaylib(Key key) => key switch
     {
         Key.Backspace => KeyboardKey.Backspace,
@@ -148,6 +167,7 @@ public sealed class InputFeed
         Key.F3 => KeyboardKey.F3,
         Key.F11 => KeyboardKey.F11,
         Key.Shift => KeyboardKey.LeftShift,
+        Key.Control => KeyboardKey.LeftControl,
         >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
         >= Key.Digit1 and <= Key.Digit9 => KeyboardKey.One + (key - Key.Digit1),
         _ => KeyboardKey.Null,

@@ -446,6 +446,16 @@ public sealed class WidgetRenderer
         var caretX = text.CaretOffset(field.Text, field.CaretPosition, size, false);
         var shift = MathF.Max(0f, caretX - inner.Width + 2f);
         var clip = new TextStyle(false, false, false, tone, ClipLeft: inner.X - 1f, ClipRight: inner.X + inner.Width + 1f);
+        if (field.IsFocused && field.HasSelection)
+        {
+            // The selection lies under its letters, as wide as they are, cut at the field's edges.
+            var from = MathF.Max(inner.X, inner.X + text.CaretOffset(field.Text, field.SelectionStart, size, false) - shift);
+            var to = MathF.Min(inner.X + inner.Width, inner.X + text.CaretOffset(field.Text, field.SelectionEnd, size, false) - shift);
+            var line = TextRenderer.LineHeight(size);
+            var top = pixels.Y + ((pixels.Height - line) / 2f);
+            Raylib.DrawRectangleRec(new Rectangle(from, top, MathF.Max(0f, to - from), line), tone.Apply(theme.Accent.WithAlpha(0.35f).ToRaylib()));
+        }
+
         text.Draw(field.Text, inner with { X = inner.X - shift, Width = inner.Width + shift }, size, tone.Apply(theme.Ink.ToRaylib()), TextAlignment.Left, clip);
         if (field.IsFocused && host != null && host.Clock.RealTime % 1.0 < 0.55)
         {

@@ -43,6 +43,12 @@ public sealed class InputState
     /// <summary>Whether a key is held.</summary>
     public bool IsHeld(Key key) => held.Contains(key);
 
+    /// <summary>
+    /// Whether a key is held or went down this frame: a modifier tapped with a letter between two
+    /// frames is let go before the frame reads it, yet it still holds that letter.
+    /// </summary>
+    public bool IsDown(Key key) => held.Contains(key) || pressed.Contains(key);
+
     /// <summary>Moves the pointer.</summary>
     public void MovePointer(Vector2 position) => PointerPosition = position;
 

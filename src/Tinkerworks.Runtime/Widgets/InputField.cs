@@ -5,6 +5,9 @@ public sealed class InputField : Selectable
 {
     private string text = string.Empty;
 
+    // The end of the selection the caret does not hold; -1 for none.
+    private int selectionAnchor = -1;
+
     /// <summary>The text.</summary>
     public string Text
     {
@@ -31,6 +34,15 @@ public sealed class InputField : Selectable
     /// <summary>Caret position, 0..text length.</summary>
     public int CaretPosition { get; set; }
 
+    /// <summary>Whether some text is selected (typing or Backspace replaces it).</summary>
+    public bool HasSelection => selectionAnchor >= 0 && selectionAnchor <= text.Length && selectionAnchor != CaretPosition;
+
+    /// <summary>Where the selection begins (with none, the caret).</summary>
+    public int SelectionStart => HasSelection ? Math.Min(selectionAnchor, CaretPosition) : CaretPosition;
+
+    /// <summary>Where the selection ends (with none, the caret).</summary>
+    public int SelectionEnd => HasSelection ? Math.Max(selectionAnchor, CaretPosition) : CaretPosition;
+
     /// <summary>Most characters accepted; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
@@ -54,6 +66,14 @@ public sealed class InputField : Selectable
     {
         IsFocused = true;
         CaretPosition = text.Length;
+        selectionAnchor = -1;
+    }
+
+    /// <summary>Selects the whole text, the caret at its end.</summary>
+    public void SelectAll()
+    {
+        selectionAnchor = 0;
+        CaretPosition = text.Length;
     }
 
     /// <summary>Ends editing.</summary>
@@ -65,17 +85,31 @@ public sealed class InputField : Selectable
         }
 
         IsFocused = false;
+        selectionAnchor = -1;
         OnEndEdit.Invoke(text);
     }
 
     /// <summary>Applies typed text and editing keys of this frame.</summary>
     internal void ApplyInput(InputState input)
     {
+        var control = input.IsDown(Key.Control);
+        if (control && input.WasPressed(Key.A))
+        {
+            SelectAll();
+        }
+
         if (input.HasTypedText)
         {
             foreach (var c in input.TypedText)
             {
-                if (char.IsControl(c) || (CharacterLimit > 0 && text.Length >= CharacterLimit))
+                if (char.IsControl(c))
+                {
+                    continue;
+                }
+
+                // Typing replaces the selection, even in a field that is full.
+                EraseSelection();
+                if (CharacterLimit > 0 && text.Length >= CharacterLimit)
                 {
                     continue;
                 }
@@ -86,42 +120,80 @@ public sealed class InputField : Selectable
             }
         }
 
-        if (input.WasPressed(Key.Backspace) && CaretPosition > 0 && text.Length > 0)
+        if (input.WasPressed(Key.Backspace) && !EraseSelection() && CaretPosition > 0 && text.Length > 0)
         {
             var caret = Math.Clamp(CaretPosition, 0, text.Length);
-            Text = text.Remove(caret - 1, 1);
-            CaretPosition = caret - 1;
+            var from = control ? WordStartBefore(caret) : caret - 1;
+            Text = text.Remove(from, caret - from);
+            CaretPosition = from;
         }
 
-        if (input.WasPressed(Key.Delete) && CaretPosition < text.Length)
+        if (input.WasPressed(Key.Delete) && !EraseSelection() && CaretPosition < text.Length)
         {
             Text = text.Remove(CaretPosition, 1);
         }
 
         if (input.WasPressed(Key.Left))
         {
-            CaretPosition = Math.Max(0, CaretPosition - 1);
+            CaretPosition = HasSelection ? SelectionStart : Math.Max(0, CaretPosition - 1);
+            selectionAnchor = -1;
         }
 
         if (input.WasPressed(Key.Right))
         {
-            CaretPosition = Math.Min(text.Length, CaretPosition + 1);
+            CaretPosition = HasSelection ? SelectionEnd : Math.Min(text.Length, CaretPosition + 1);
+            selectionAnchor = -1;
         }
 
         if (input.WasPressed(Key.Home))
         {
             CaretPosition = 0;
+            selectionAnchor = -1;
         }
 
         if (input.WasPressed(Key.End))
         {
             CaretPosition = text.Length;
+            selectionAnchor = -1;
         }
 
         if (input.WasPressed(Key.Enter))
         {
             Blur();
         }
+    }
+
+    // Where Ctrl+Backspace erases back to: over the spaces before the caret, then over the word before them.
+    private int WordStartBefore(int caret)
+    {
+        var at = caret;
+        while (at > 0 && char.IsWhiteSpace(text[at - 1]))
+        {
+            at--;
+        }
+
+        while (at > 0 && !char.IsWhiteSpace(text[at - 1]))
+        {
+            at--;
+        }
+
+        return at;
+    }
+
+    // Takes the selected text out, the caret where it began; false when nothing was selected.
+    private bool EraseSelection()
+    {
+        if (!HasSelection)
+        {
+            selectionAnchor = -1;
+            return false;
+        }
+
+        var (from, to) = (SelectionStart, SelectionEnd);
+        selectionAnchor = -1;
+        Text = text.Remove(from, to - from);
+        CaretPosition = from;
+        return true;
     }
 
     /// <inheritdoc/>

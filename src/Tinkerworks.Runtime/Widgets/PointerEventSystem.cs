@@ -166,8 +166,9 @@ public sealed class PointerEventSystem
             var step = input.WasPressed(Key.Left) ? -1 : 1;
             list.Value = Math.Clamp(list.Value + step, 0, Math.Max(0, list.Options.Count - 1));
         }
-        else if (input.AnyKeyPressed)
+        else if (input.AnyKeyPressed && !input.IsDown(Key.Control))
         {
+            // Ctrl with a letter is a command of its own, never that letter's shortcut.
             PressShortcuts(input);
         }
     }

@@ -170,6 +170,70 @@ public sealed class CustomizationScreenTests : IDisposable
         Assert.Equal(WorkshopPalette.Danger, screen.nameCounter.Color);
     }
 
+    // Steps: "ctrl+KEY" holds Ctrl over a frame, "tap ctrl+KEY" lets Ctrl go before the frame reads it
+    // (as a quick chord on a slow machine), a key's name presses it, anything else is typed.
+    [Theory]
+    [InlineData("Ada Lovelace", "ctrl+a|Bo", "Bo")]
+    [InlineData("Ada Lovelace", "tap ctrl+a|Bo", "Bo")]
+    [InlineData("Ada Lovelace", "ctrl+a|backspace", "")]
+    [InlineData("Ada Lovelace", "ctrl+a|delete", "")]
+    [InlineData("Adabcdefghijklmn", "ctrl+a|Zoe", "Zoe")]
+    [InlineData("Ada", "ctrl+a|left|X", "XAda")]
+    [InlineData("Ada", "ctrl+a|right|X", "AdaX")]
+    [InlineData("Ada", "ctrl+a|end|X", "AdaX")]
+    [InlineData("Ada Lovelace", "ctrl+backspace", "Ada ")]
+    [InlineData("Ada Lovelace  ", "ctrl+backspace", "Ada ")]
+    [InlineData("Ada Lovelace", "ctrl+backspace|ctrl+backspace", "")]
+    [InlineData("Ada Lovelace", "left|left|ctrl+backspace", "Ada ce")]
+    [InlineData("Ada Lovelace", "home|ctrl+backspace", "Ada Lovelace")]
+    [InlineData("Ada Lovelace", "backspace", "Ada Lovelac")]
+    [InlineData("Ada", "home|Dr |end|!", "Dr Ada!")]
+    public void TheNameFieldEditsWithTheUsualKeys(string start, string steps, string expected)
+    {
+        var overlay = OpenMenu();
+        var field = overlay.customization.nameField!;
+        field.Text = start;
+        ClickOn(field);
+        Assert.False(field.HasSelection);
+
+        var input = host.Host.Input;
+        foreach (var step in steps.Split('|'))
+        {
+            var tap = step.StartsWith("tap ", StringComparison.Ordinal);
+            var chord = tap ? step[4..] : step;
+            var control = chord.StartsWith("ctrl+", StringComparison.Ordinal);
+            var name = control ? chord[5..] : chord;
+            if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || name.Length == 1 && !control)
+            {
+                input.Type(step);
+                host.Frames(1);
+                continue;
+            }
+
+            if (control)
+            {
+                input.PressKey(Key.Control);
+            }
+
+            input.PressKey(key);
+            if (tap)
+            {
+                input.ReleaseKey(Key.Control);
+            }
+
+            host.Frames(1);
+            input.ReleaseKey(Key.Control);
+            input.ReleaseKey(key);
+            if (name == "a" && control)
+            {
+                Assert.Equal((0, field.Text.Length), (field.SelectionStart, field.SelectionEnd));
+            }
+        }
+
+        Assert.Equal(expected, field.Text);
+        Assert.False(field.HasSelection);
+    }
+
     [Fact]
     public void ClickingTheCardOpensTheScreen()
     {

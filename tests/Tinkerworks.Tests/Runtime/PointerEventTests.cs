@@ -249,6 +249,23 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
+    public void ALetterWithCtrlIsNotTheLettersShortcut()
+    {
+        AddButton("quit", 0f, 0f).Shortcut = Key.Q;
+
+        Host.Input.PressKey(Key.Control);
+        Host.Input.PressKey(Key.Q);
+        test.Frames(1);
+        Host.Input.ReleaseKey(Key.Control);
+        Host.Input.ReleaseKey(Key.Q);
+        Assert.Empty(clicks);
+
+        Host.Input.PressKey(Key.Q);
+        test.Frames(1);
+        Assert.Equal(new[] { "quit" }, clicks);
+    }
+
+    [Fact]
     public void AnOpenDialogKeepsShortcutsFromTheButtonsBelowIt()
     {
         var below = AddButton("end turn", 0f, 0f);

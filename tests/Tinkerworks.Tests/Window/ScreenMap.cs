@@ -96,6 +96,9 @@ public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, in
     /// <summary>The tooltip, empty without one.</summary>
     public string Tooltip { get; init; } = string.Empty;
 
+    /// <summary>The selected text of a field being edited, empty without a selection.</summary>
+    public string Selected { get; init; } = string.Empty;
+
     /// <summary>Reads one widget entry.</summary>
     public static MapWidget Read(JsonElement e) => new(
         e.GetProperty("path").GetString()!,
@@ -112,6 +115,7 @@ public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, in
         e.TryGetProperty("focused", out var focused) && focused.GetBoolean())
     {
         Tooltip = e.TryGetProperty("tooltip", out var tooltip) ? tooltip.GetString() ?? string.Empty : string.Empty,
+        Selected = e.TryGetProperty("selected", out var selected) ? selected.GetString() ?? string.Empty : string.Empty,
     };
 
     /// <summary>Whether the open list shows its options.</summary>
