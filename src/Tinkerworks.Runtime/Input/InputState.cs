@@ -11,6 +11,7 @@ public sealed class InputState
 {
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> held = new();
+    private readonly HashSet<Key> letGo = new();
     private readonly StringBuilder typed = new();
 
     /// <summary>Pointer position in screen pixels.</summary>
@@ -44,10 +45,11 @@ public sealed class InputState
     public bool IsHeld(Key key) => held.Contains(key);
 
     /// <summary>
-    /// Whether a key is held or went down this frame: a modifier tapped with a letter between two
-    /// frames is let go before the frame reads it, yet it still holds that letter.
+    /// Whether a key was down at some moment of this frame (held, pressed or let go): a modifier
+    /// tapped with a letter between two frames is let go before the frame reads it, yet it still
+    /// holds that letter.
     /// </summary>
-    public bool IsDown(Key key) => held.Contains(key) || pressed.Contains(key);
+    public bool IsDown(Key key) => held.Contains(key) || pressed.Contains(key) || letGo.Contains(key);
 
     /// <summary>Moves the pointer.</summary>
     public void MovePointer(Vector2 position) => PointerPosition = position;
@@ -76,7 +78,13 @@ public sealed class InputState
     }
 
     /// <summary>Records that a key was let go.</summary>
-    public void ReleaseKey(Key key) => held.Remove(key);
+    public void ReleaseKey(Key key)
+    {
+        if (held.Remove(key))
+        {
+            letGo.Add(key);
+        }
+    }
 
     /// <summary>Adds typed characters.</summary>
     public void Type(string text) => typed.Append(text);
@@ -100,6 +108,11 @@ public sealed class InputState
         if (pressed.Count > 0)
         {
             pressed.Clear();
+        }
+
+        if (letGo.Count > 0)
+        {
+            letGo.Clear();
         }
 
         if (typed.Length > 0)

@@ -171,10 +171,12 @@ public sealed class CustomizationScreenTests : IDisposable
     }
 
     // Steps: "ctrl+KEY" holds Ctrl over a frame, "tap ctrl+KEY" lets Ctrl go before the frame reads it
-    // (as a quick chord on a slow machine), a key's name presses it, anything else is typed.
+    // (a quick chord on a slow machine), "late ctrl+KEY" holds Ctrl from the frame before and lets it
+    // go with the key, a key's name presses it, anything else is typed.
     [Theory]
     [InlineData("Ada Lovelace", "ctrl+a|Bo", "Bo")]
     [InlineData("Ada Lovelace", "tap ctrl+a|Bo", "Bo")]
+    [InlineData("Ada Lovelace", "late ctrl+a|Bo", "Bo")]
     [InlineData("Ada Lovelace", "ctrl+a|backspace", "")]
     [InlineData("Ada Lovelace", "ctrl+a|delete", "")]
     [InlineData("Adabcdefghijklmn", "ctrl+a|Zoe", "Zoe")]
@@ -199,8 +201,9 @@ public sealed class CustomizationScreenTests : IDisposable
         var input = host.Host.Input;
         foreach (var step in steps.Split('|'))
         {
-            var tap = step.StartsWith("tap ", StringComparison.Ordinal);
-            var chord = tap ? step[4..] : step;
+            var late = step.StartsWith("late ", StringComparison.Ordinal);
+            var tap = late || step.StartsWith("tap ", StringComparison.Ordinal);
+            var chord = tap ? step[(step.IndexOf(' ') + 1)..] : step;
             var control = chord.StartsWith("ctrl+", StringComparison.Ordinal);
             var name = control ? chord[5..] : chord;
             if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || name.Length == 1 && !control)
@@ -213,6 +216,10 @@ public sealed class CustomizationScreenTests : IDisposable
             if (control)
             {
                 input.PressKey(Key.Control);
+                if (late)
+                {
+                    host.Frames(1);
+                }
             }
 
             input.PressKey(key);

@@ -258,6 +258,7 @@ public sealed class PointerEventTests : IDisposable
         test.Frames(1);
         Host.Input.ReleaseKey(Key.Control);
         Host.Input.ReleaseKey(Key.Q);
+        test.Frames(1);
         Assert.Empty(clicks);
 
         Host.Input.PressKey(Key.Q);
