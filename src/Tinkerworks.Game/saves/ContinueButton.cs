@@ -13,12 +13,6 @@ public sealed class ContinueButton : Component
     /// <summary>The button.</summary>
     public Button? button;
 
-    /// <summary>The menu column, shorter by <see cref="rowHeight"/> while Continue is hidden.</summary>
-    public SceneObject? column;
-
-    /// <summary>Height of the button's row in the column, spacing included.</summary>
-    public float rowHeight;
-
     /// <summary>The notice at the foot of the menu.</summary>
     public MenuNotice? notice;
 
@@ -74,10 +68,10 @@ public sealed class ContinueButton : Component
         {
             button.Tooltip = Tooltip(record);
         }
-        else if (column != null)
+        else
         {
+            // The menu's column closes up over the hidden row.
             Object.SetActive(false);
-            column.Rect.SizeDelta -= new System.Numerics.Vector2(0f, rowHeight);
         }
 
         if (PendingNoticeKey != null)

@@ -39,8 +39,13 @@ public static class MainMenuScene
 
         var canvas = SceneWidgets.Canvas(host, "MenuCanvas");
         BuildTitle(host, canvas);
-        BuildMenu(host, canvas, BuildServices(host, canvas), SettingsScreenBuilder.Build(host, SettingsSortOrder));
-        VideoPanelBuilder.Build(host, canvas);
+        var column = BuildMenu(host, canvas, BuildServices(host, canvas), SettingsScreenBuilder.Build(host, SettingsSortOrder));
+        var video = VideoPanelBuilder.Build(host, canvas);
+        canvas.AddComponent<MainMenuLayout>(l =>
+        {
+            l.column = column;
+            l.videoPanel = video.Object;
+        });
         BuildFooter(canvas);
         BuildProfile(host, canvas);
     }
@@ -136,19 +141,13 @@ public static class MainMenuScene
         subtitle.AddComponent<Localization.TranslatedText>(t => t.key = "game_subtitle");
     }
 
-    private static void BuildMenu(GameHost host, SceneObject canvas, SceneObject services, SettingsScreen settings)
+    // The column's rows; their height, spacing and the column's height follow the window's shape (MainMenuLayout).
+    private static SceneObject BuildMenu(GameHost host, SceneObject canvas, SceneObject services, SettingsScreen settings)
     {
         const float ButtonHeight = 46f;
-        const float Spacing = 10f;
-        const float Padding = 20f;
-        var height = (MenuEntries.Length * ButtonHeight) + ((MenuEntries.Length - 1) * Spacing) + (2f * Padding);
-        var column = SceneWidgets.Place(canvas, "MenuColumn", TopLeft, new Vector2(64f, 168f), new Vector2(340f, height));
+        var column = SceneWidgets.Place(canvas, "MenuColumn", TopLeft, new Vector2(64f, MainMenuLayout.Top), new Vector2(340f, 0f));
         SceneWidgets.Panel(column, WorkshopPalette.Wood.WithAlpha(0.94f), 18f, WorkshopPalette.WoodDark);
-        column.AddComponent<LayoutGroup>(l =>
-        {
-            l.Padding = Padding;
-            l.Spacing = Spacing;
-        });
+        column.AddComponent<LayoutGroup>();
 
         var loader = services.GetComponent<AsyncLoaderButton>()!;
         var buttons = new Dictionary<string, Button>();
@@ -174,8 +173,6 @@ public static class MainMenuScene
         var resume = buttons["Continue"].Object.AddComponent<ContinueButton>(c =>
         {
             c.button = buttons["Continue"];
-            c.column = column;
-            c.rowHeight = ButtonHeight + Spacing;
             c.notice = services.GetComponent<MoreApps>()!.notice;
             c.loader = loader;
         });
@@ -191,6 +188,7 @@ public static class MainMenuScene
             m.LeaderBoardButton = buttons["Leaderboard"];
             m.Achievements = buttons["Achievements"];
         });
+        return column;
     }
 
     private static void BuildFooter(SceneObject canvas)

@@ -157,6 +157,9 @@ public sealed class SettingsScreenTests
         using var rig = ShellRig.Start();
         rig.Host.Display.SetWindowSize(1280, 720);
         rig.Host.Screen.Resize(1111, 700);
+
+        // A frame lays the menu out for the window's new shape before the click.
+        rig.Test.Frames(1);
         var settings = Open(rig);
 
         Assert.Equal("1111 × 700", settings.windowSizeList!.Options[settings.windowSizeList.Value].Text);
