@@ -22,6 +22,28 @@ public static class OpponentPace
     /// <summary>Stores a pace.</summary>
     public static void Set(PreferencesStore preferences, Pace pace) => preferences.SetInt(PreferenceKey, (int)pace);
 
+    /// <summary>The name a saved match keeps its pace under.</summary>
+    public const string SettingKey = "pace";
+
+    /// <summary>The pace as a saved match writes it: "slow", "normal", "fast" or "instant".</summary>
+    public static string Text(Pace pace) => pace.ToString().ToLowerInvariant();
+
+    /// <summary>Reads a pace written by <see cref="Text"/> (any case); false for anything else.</summary>
+    public static bool TryParse(string? text, out Pace pace)
+    {
+        foreach (var candidate in Enum.GetValues<Pace>())
+        {
+            if (string.Equals(text, Text(candidate), StringComparison.OrdinalIgnoreCase))
+            {
+                pace = candidate;
+                return true;
+            }
+        }
+
+        pace = Pace.Normal;
+        return false;
+    }
+
     /// <summary>How long an opponent's waits last at a pace, against the normal ones: Slow 1.5, Normal 1, Fast 0.3, Instant 0.</summary>
     public static float WaitFactor(Pace pace) => pace switch
     {

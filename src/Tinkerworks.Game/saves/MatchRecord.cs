@@ -7,8 +7,8 @@
 /// </summary>
 public sealed class MatchRecord
 {
-    /// <summary>The version this build writes and the newest it reads.</summary>
-    public const int CurrentVersion = 1;
+    /// <summary>The version this build writes and the newest it reads: 2 keeps the pace among the settings.</summary>
+    public const int CurrentVersion = 2;
 
     /// <summary>The version of the build that wrote the record.</summary>
     public int Version { get; set; } = CurrentVersion;

@@ -125,6 +125,13 @@ public sealed class MatchRecorder : Component, IIdleUpdate
             Host.Random.Reseed(resumed.Seed);
             Host.Random.Skip(resumed.Draws);
             Host.FastForward = !watching;
+
+            // A match continued goes on at the pace it was left at, and the pace setting shows it;
+            // a save of a version that kept no pace leaves the setting as it is. A replay plays at the player's pace.
+            if (!watching && resumed.Settings.TryGetValue(OpponentPace.SettingKey, out var pace) && OpponentPace.TryParse(pace, out var saved))
+            {
+                OpponentPace.Set(Host.Preferences, saved);
+            }
         }
 
         record.Seed = Host.Random.Seed;
@@ -318,6 +325,7 @@ public sealed class MatchRecorder : Component, IIdleUpdate
         record.ResumeAt = resumeAt;
         record.SavedAt = DateTime.UtcNow;
         record.PlayTurn = engine.gamePhaseIndex == 1 ? engine.CurrentPhaseTurn : 0;
+        record.Settings[OpponentPace.SettingKey] = OpponentPace.Text(OpponentPace.Get(Host.Preferences));
         record.Standings.Clear();
         foreach (var player in engine.GetPlayers())
         {

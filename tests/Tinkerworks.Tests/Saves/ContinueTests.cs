@@ -66,21 +66,7 @@ public sealed class ContinueTests
     {
         using var rig = ShellRig.Start(MatchScene.Name);
         var engine = rig.One<Engine>();
-        var actions = rig.One<EndTurnUI>();
-        var panel = rig.One<UiController>().localPlayerGroup!;
-        var van = rig.One<UiVanController>();
-        bool HumanPlays() => engine.CurrentPlayer is HumanPlayer && engine.ValidAction(ActionConstants.MakeToys) && MessageSystem.actionQueue.Count == 0 && !van.HoldsControls;
-        while (!HumanPlays())
-        {
-            rig.Test.FramesUntil(() => HumanPlays() || (engine.CurrentPlayer is HumanPlayer && panel.PlacingPawns), 20000);
-            if (!HumanPlays())
-            {
-                var spot = engine.PawnSpots.First(s => s.ConnectedPlayer == null);
-                rig.Test.ClickAt(Camera3D.Main!.WorldToScreenPoint(spot.Object.WorldPosition, rig.Host.Screen)!.Value);
-                rig.Click(actions.EndTurnButton!);
-            }
-        }
-
+        UntilHumanPlays(rig);
         var left = State(engine);
 
         rig.Press(Key.Escape);
@@ -99,6 +85,69 @@ public sealed class ContinueTests
             rig.Test.FramesUntil(() => rig.Scene == MatchScene.Name && MatchRecorder.Instance is { CatchingUp: false }, 20000);
             Assert.Null(MatchRecorder.Instance!.Failure);
             Assert.Equal(left, State(rig.One<Engine>()));
+        }
+    }
+
+    // Saved at one pace, continued with another chosen since: the save's pace comes back; a save of
+    // the version before, which kept no pace, leaves the one chosen.
+    [Theory]
+    [InlineData(global::Pace.Fast, global::Pace.Normal, 2, global::Pace.Fast)]
+    [InlineData(global::Pace.Instant, global::Pace.Slow, 2, global::Pace.Instant)]
+    [InlineData(global::Pace.Slow, global::Pace.Fast, 1, global::Pace.Fast)]
+    public void AContinuedMatchGoesOnAtThePaceItWasSavedWith(global::Pace played, global::Pace chosenSince, int version, global::Pace expected)
+    {
+        using var rig = ShellRig.Start(MatchScene.Name);
+        var preferences = rig.Host.Preferences;
+        OpponentPace.Set(preferences, played);
+        UntilHumanPlays(rig);
+        rig.Host.Scenes.LoadNow(GameScenes.MainMenu);
+        SaveFiles.Writer.Flush();
+        var record = MatchRecordFile.Read(SaveFiles.MatchFile, out var problem)!;
+        Assert.True(problem == null, problem);
+        Assert.Equal(OpponentPace.Text(played), record.Settings[OpponentPace.SettingKey]);
+        if (version < MatchRecord.CurrentVersion)
+        {
+            record.Version = version;
+            record.Settings.Remove(OpponentPace.SettingKey);
+            File.WriteAllBytes(SaveFiles.MatchFile, MatchRecordFile.Encode(record));
+        }
+
+        OpponentPace.Set(preferences, chosenSince);
+        rig.Host.Scenes.LoadNow(GameScenes.MainMenu);
+        rig.Test.Frames(2);
+        rig.Click(rig.MenuButton("Continue"));
+        rig.Test.FramesUntil(() => rig.Scene == MatchScene.Name && MatchRecorder.Instance is { CatchingUp: false }, 20000);
+        Assert.Null(MatchRecorder.Instance!.Failure);
+        Assert.Equal(expected, OpponentPace.Get(preferences));
+
+        // The pause menu's pace list shows it, and the opponents play at it.
+        rig.Press(Key.Escape);
+        var list = rig.Host.FindAll<PaceList>().Single(p => p.Object.ActiveInHierarchy).list!;
+        Assert.Equal((int)expected, list.Value);
+        rig.Press(Key.Escape);
+        rig.One<EndTurnUI>().EndTurn();
+        var pace = rig.One<PaceController>();
+        rig.Test.FramesUntil(() => rig.One<Engine>().CurrentPlayer is not HumanPlayer, 600);
+        rig.Test.Frames(2);
+        Assert.Equal(expected, pace.Current);
+    }
+
+    private static void UntilHumanPlays(ShellRig rig)
+    {
+        var engine = rig.One<Engine>();
+        var actions = rig.One<EndTurnUI>();
+        var panel = rig.One<UiController>().localPlayerGroup!;
+        var van = rig.One<UiVanController>();
+        bool HumanPlays() => engine.CurrentPlayer is HumanPlayer && engine.ValidAction(ActionConstants.MakeToys) && MessageSystem.actionQueue.Count == 0 && !van.HoldsControls;
+        while (!HumanPlays())
+        {
+            rig.Test.FramesUntil(() => HumanPlays() || (engine.CurrentPlayer is HumanPlayer && panel.PlacingPawns), 20000);
+            if (!HumanPlays())
+            {
+                var spot = engine.PawnSpots.First(s => s.ConnectedPlayer == null);
+                rig.Test.ClickAt(Camera3D.Main!.WorldToScreenPoint(spot.Object.WorldPosition, rig.Host.Screen)!.Value);
+                rig.Click(actions.EndTurnButton!);
+            }
         }
     }
 
