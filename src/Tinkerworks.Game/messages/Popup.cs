@@ -142,7 +142,8 @@ public sealed class Popup : Component, IIdleUpdate
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
-        if (IsRegistered && Host.Input.WasPressed(Key.Escape))
+        // In a replay the dialog waits for the recorded answer; Escape opens the menu instead.
+        if (IsRegistered && Host.Input.WasPressed(Key.Escape) && !ReplayCover.Watching)
         {
             ClosePanel();
         }

@@ -206,7 +206,7 @@ public sealed class MatchRecorder : Component, IIdleUpdate
     // A decision made sooner than the win check's delay after the one before is taken again just
     // as soon, so a toy that wins is followed by what followed it before the match ends, as then;
     // any later one, once that delay is over. A replay takes them as a person would: after the
-    // truck's ride and the banners, a moment apart.
+    // truck's ride and the banners, a moment apart, and not while its pause menu is open.
     private bool Ready(MatchDecision next)
     {
         var waited = Host.Clock.RealTime - lastDecision;
@@ -216,7 +216,7 @@ public sealed class MatchRecorder : Component, IIdleUpdate
         }
 
         return watching
-            ? waited >= WatchedDecisionSeconds && MessageSystem.actionQueue.Count == 0 && !engine.Turn.RideHolds
+            ? !engine.Paused && waited >= WatchedDecisionSeconds && MessageSystem.actionQueue.Count == 0 && !engine.Turn.RideHolds
             : waited >= GameWinController.WinCheckSeconds + 0.1;
     }
 

@@ -50,7 +50,8 @@ public static class MatchScene
             e.setupScheme = content.Scheme(playerCount);
         });
         var recorder = match.AddComponent<MatchRecorder>(r => r.engine = engine);
-        PauseMenuBuilder.Build(host, canvas, engine);
+        var pauseMenu = PauseMenuBuilder.Build(host, canvas, engine);
+        ReplayCoverBuilder.Build(host, match, recorder, pauseMenu);
 
         var choice = PlayerChoiceBuilder.Build(dialogs, playerCount - 1);
         var picker = ResourcePickerBuilder.Build(dialogs, content);

@@ -353,7 +353,8 @@ public sealed class PlayerUI : Component, IIdleUpdate, IRetranslatable
             return;
         }
 
-        if (!player.IsControllabe())
+        // A replay's pawns are the recorded ones: the keys and clicks of the one watching place none.
+        if (!player.IsControllabe() || ReplayCover.Watching)
         {
             return;
         }

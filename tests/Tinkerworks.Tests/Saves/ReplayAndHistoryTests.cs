@@ -6,48 +6,46 @@ namespace Tinkerworks.Tests.Saves;
 
 /// <summary>
 /// A finished match goes into the history, with its place, coins, toys, turns and experience, and
-/// keeps a replay; the replay, watched on a fresh host, plays the same events to the same winner
-/// and stores nothing. The history stays bounded, reads its figures right and survives damage.
+/// keeps a replay; the replay, watched on a fresh host at any pace, plays the same events to the
+/// same winner whatever the one watching clicks, and stores nothing. The history stays bounded, reads its figures right and survives damage.
 /// </summary>
 public sealed class ReplayAndHistoryTests
 {
     private const int Target = 30;
 
+    // One match of the human's decisions, played once for every test here that watches it.
+    private static readonly Lazy<Played> Match = new(PlayMatch);
+
     [Fact]
-    public void AFinishedMatchIsInTheHistoryAndItsReplayPlaysTheSameEventsToTheSameWinner()
+    public void AFinishedMatchIsInTheHistoryWithItsPlaceCoinsToysTurnsAndExperience()
     {
-        List<string> events;
-        List<int[]> checks;
-        int winner;
-        byte[] replay;
-        using (var first = MatchSceneRig.Load(seed: 5))
-        {
-            HumanScript.Stock(first.Engine);
-            events = Events(first.Engine);
-            first.Start();
-            first.Win.WinValue = Target;
-            HumanScript.Play(first, 400, stopAfter: -1);
-            first.Test.FramesUntil(() => first.Win.Winner != null, 60000);
-            var recorder = MatchRecorder.Instance!;
-            SaveFiles.Writer.Flush();
-            checks = recorder.Record.Checks.ToList();
-            winner = Array.IndexOf(first.Engine.GetPlayers(), first.Win.Winner);
-            replay = File.ReadAllBytes(recorder.ReplayFile!);
+        var played = Match.Value;
+        var match = played.History;
+        Assert.Equal(played.Winner == 0, match.Won);
+        Assert.Equal(played.HumanCoins, match.Coins);
+        Assert.Equal(played.Opponents, match.Opponents.Count);
+        Assert.Equal(played.Toys, match.Toys);
+        Assert.True(match.Turns > 0 && match.Toys > 0);
+        Assert.Equal(played.Place, match.Place);
+        Assert.Equal(played.Experience, match.Experience);
+        Assert.False(played.SaveLeft);
+    }
 
-            var match = Assert.Single(MatchHistory.Read(SaveFiles.HistoryFile).Matches);
-            Assert.Equal(winner == 0, match.Won);
-            Assert.Equal(first.Human.Inventory.Coins, match.Coins);
-            Assert.Equal(first.Engine.GetPlayers().Length - 1, match.Opponents.Count);
-            Assert.Equal(recorder.Record.Decisions.Count(d => d.Kind == MatchDecision.Toy), match.Toys);
-            Assert.True(match.Turns > 0 && match.Toys > 0);
-            Assert.Equal(winner == 0 ? 1 : 1 + first.Engine.GetPlayers().Count(p => p != first.Human && (p == first.Win.Winner || p.Inventory.Coins > first.Human.Inventory.Coins)), match.Place);
-            Assert.Equal(GameWinController.RewardFor(first.Human.Progress, winner == 0), match.Experience);
-            Assert.False(File.Exists(SaveFiles.MatchFile));
-        }
-
+    // At every pace of the pace setting the replay plays the same events to the same winner; the
+    // clicks and keys of the one watching (End turn, the board, the shortcuts) take no move of the
+    // human's, and the menu pauses it until it is closed.
+    [Theory]
+    [InlineData(global::Pace.Slow)]
+    [InlineData(global::Pace.Normal)]
+    [InlineData(global::Pace.Fast)]
+    [InlineData(global::Pace.Instant)]
+    public void TheReplayPlaysTheSameEventsToTheSameWinnerAtEveryPaceWhateverIsClicked(global::Pace pace)
+    {
+        var played = Match.Value;
         using var again = MatchSceneRig.Load(seed: 77, writeProfile: false, experience: 40);
+        OpponentPace.Set(again.Host.Preferences, pace);
         var file = Path.Combine(again.Test.TempRoot, "watched.replay");
-        File.WriteAllBytes(file, replay);
+        File.WriteAllBytes(file, played.Replay);
         Assert.True(MatchReplay.TryWatch(file, out var problem), problem);
         again.Host.Scenes.LoadNow(MatchScene.Name);
         HumanScript.Stock(again.Engine);
@@ -56,19 +54,85 @@ public sealed class ReplayAndHistoryTests
         again.Win.WinValue = Target;
         var watching = MatchRecorder.Instance!;
         Assert.True(watching.Watching);
+
+        Poke(again, () => !again.Engine.ValidAction(ActionConstants.SetupPawn));
+
+        // The menu, opened in the human's turn: none of the human's moves is taken while it is open
+        // (but one that followed the one before at once, as then, before a win is found).
+        var menu = again.Host.FindAll<PauseMenu>(includeInactive: true).Single();
+        again.Test.FramesUntil(() => again.HumanPlays, 20000);
+        again.Press(Key.Escape);
+        Assert.True(menu.IsOpen && again.Engine.Paused);
+        var taken = watching.Record.Decisions.Count;
+        again.Test.Seconds(3);
+        Assert.All(watching.Record.Decisions.Skip(taken), d => Assert.True(d.Gap < GameWinController.WinCheckSeconds, $"{d.Kind} taken while paused"));
+        again.Press(Key.Escape);
+        Assert.False(menu.IsOpen || again.Engine.Paused);
+
+        Poke(again, () => again.Win.Winner != null);
         again.Test.FramesUntil(() => again.Win.Winner != null && !watching.CatchingUp, 120000);
         again.Test.Seconds(3);
 
         Assert.True(watching.Failure == null, watching.Failure);
-        Assert.Equal(winner, Array.IndexOf(again.Engine.GetPlayers(), again.Win.Winner));
-        Assert.Equal(checks, watching.Record.Checks);
-        Assert.Equal(events, watched);
+        Assert.Equal(played.Winner, Array.IndexOf(again.Engine.GetPlayers(), again.Win.Winner));
+        Assert.Equal(played.Checks, watching.Record.Checks);
+        Assert.Equal(played.Events, watched);
 
         // Watching stores nothing: no experience, no history, no save.
         SaveFiles.Writer.Flush();
         Assert.Equal(40, PlayerProgressStorage.GetProgress(PlayerConstants.LocalPlayerSaveKey));
         Assert.Empty(MatchHistory.Read(SaveFiles.HistoryFile).Matches);
         Assert.False(File.Exists(SaveFiles.MatchFile));
+    }
+
+    // Presses what a person could press in the match, until done: End turn and its confirmation, a
+    // pawn spot, and the action keys each with what follows them (a toy of the list, a dialog's Enter).
+    private static void Poke(MatchSceneRig rig, Func<bool> done)
+    {
+        var keys = new[] { new[] { Key.T, Key.Digit1 }, [Key.B, Key.Enter], [Key.C, Key.Digit1], [Key.R, Key.Enter], [Key.Backspace], [Key.Left, Key.Enter] };
+        for (var poke = 0; poke < 4000; poke++)
+        {
+            var spot = rig.Engine.PawnSpots[poke % rig.Engine.PawnSpots.Count];
+            var presses = new List<Action> { () => rig.Click(rig.Actions.EndTurnButton!), () => rig.Press(Key.Enter), () => rig.ClickSpot(spot) };
+            presses.AddRange(keys[poke % keys.Length].Select(key => (Action)(() => rig.Press(key))));
+            foreach (var press in presses)
+            {
+                if (done())
+                {
+                    return;
+                }
+
+                press();
+            }
+        }
+    }
+
+    private static Played PlayMatch()
+    {
+        using var first = MatchSceneRig.Load(seed: 5);
+        HumanScript.Stock(first.Engine);
+        var events = Events(first.Engine);
+        first.Start();
+        first.Win.WinValue = Target;
+        HumanScript.Play(first, 400, stopAfter: -1);
+        first.Test.FramesUntil(() => first.Win.Winner != null, 60000);
+        var recorder = MatchRecorder.Instance!;
+        SaveFiles.Writer.Flush();
+        var players = first.Engine.GetPlayers();
+        var winner = Array.IndexOf(players, first.Win.Winner);
+        var human = first.Human;
+        return new Played(
+            File.ReadAllBytes(recorder.ReplayFile!),
+            events,
+            recorder.Record.Checks.ToList(),
+            winner,
+            Assert.Single(MatchHistory.Read(SaveFiles.HistoryFile).Matches),
+            human.Inventory.Coins,
+            players.Length - 1,
+            recorder.Record.Decisions.Count(d => d.Kind == MatchDecision.Toy),
+            winner == 0 ? 1 : 1 + players.Count(p => p != human && (p == first.Win.Winner || p.Inventory.Coins > human.Inventory.Coins)),
+            GameWinController.RewardFor(human.Progress, winner == 0),
+            File.Exists(SaveFiles.MatchFile));
     }
 
     public static TheoryData<string, int, int, int> Histories => new()
@@ -143,6 +207,8 @@ public sealed class ReplayAndHistoryTests
         });
         return lines;
     }
+
+    private sealed record Played(byte[] Replay, List<string> Events, List<int[]> Checks, int Winner, MatchSummary History, int HumanCoins, int Opponents, int Toys, int Place, int Experience, bool SaveLeft);
 
     private sealed class Unsubscribe : Component
     {
