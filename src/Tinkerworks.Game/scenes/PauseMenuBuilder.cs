@@ -86,7 +86,8 @@ public static class PauseMenuBuilder
         }));
     }
 
-    private static Button BuildMenuButton(SceneObject canvas)
+    /// <summary>The "≡" button at the top right of <paramref name="canvas"/>, pressed by Escape too.</summary>
+    public static Button BuildMenuButton(SceneObject canvas)
     {
         var obj = SceneWidgets.Place(canvas, "MenuButton", TopRight, new Vector2(-16f, 16f), new Vector2(60f, 52f));
         var button = obj.AddComponent<Button>(b =>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerworks.Runtime;
 
-/// <summary>Builds the cover of a replay: a canvas over the match and its dialogs, under the pause menu, with a strip at the top.</summary>
+/// <summary>Builds the cover of a replay: a canvas over the match and its dialogs, under the pause menu, with a strip and the menu button at the top right.</summary>
 public static class ReplayCoverBuilder
 {
     /// <summary>Canvas order of the cover: above the dialogs and the banner, below the pause menu.</summary>
@@ -23,15 +23,13 @@ public static class ReplayCoverBuilder
             i.Modal = true;
         });
 
-        var strip = SceneWidgets.Place(pane, "Strip", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(520f, 52f));
+        // The strip beside the menu button, which lies over the match's own one and opens the same menu.
+        var strip = SceneWidgets.Place(pane, "Strip", new Vector2(1f, 0f), new Vector2(-88f, 16f), new Vector2(300f, 52f));
         SceneWidgets.Panel(strip, WorkshopPalette.Paper, 10f);
-        var text = SceneWidgets.Place(strip, "Text", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(360f, 40f));
-        DialogWidgets.Translated(SceneWidgets.Label(text, string.Empty, 20f, WorkshopPalette.Ink, bold: true, TextAlignment.Left), "replay_watching");
-        var menuButton = SceneWidgets.Place(strip, "Menu", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(128f, 40f));
-        var button = SceneWidgets.TranslatedButton(menuButton, "match_menu", WorkshopPalette.Accent, WorkshopPalette.OnAccent, 20f);
-        button.Shortcut = Key.Escape;
-        button.OnClicked.AddSceneListener(menu.Pause);
-        menuButton.AddComponent<Localization.TranslatedTooltip>(t => t.key = "match_menu");
+        var text = SceneWidgets.Label(strip, string.Empty, 17f, WorkshopPalette.Ink, bold: true);
+        text.Wrap = true;
+        DialogWidgets.Translated(text, "replay_watching");
+        PauseMenuBuilder.BuildMenuButton(pane).OnClicked.AddSceneListener(menu.Pause);
 
         var cover = match.AddComponent<ReplayCover>(c =>
         {
