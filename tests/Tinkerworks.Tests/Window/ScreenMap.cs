@@ -9,6 +9,7 @@ public sealed class ScreenMap
     {
         Frame = root.GetProperty("frame").GetInt64();
         Scene = root.GetProperty("scene").GetString() ?? string.Empty;
+        Width = root.GetProperty("width").GetInt32();
         Height = root.GetProperty("height").GetInt32();
         if (root.TryGetProperty("match", out var match))
         {
@@ -47,6 +48,9 @@ public sealed class ScreenMap
 
     /// <summary>Whether a resumed match is still playing its saved turns again.</summary>
     public bool CatchingUp { get; }
+
+    /// <summary>The window's width in pixels.</summary>
+    public int Width { get; }
 
     /// <summary>The window's height in pixels.</summary>
     public int Height { get; }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Localization;
+using Tinkerworks.Tests.Support;
 
 namespace Tinkerworks.Tests.Window;
 
@@ -17,6 +18,8 @@ public sealed class TextFitWindowTests : IDisposable
 
     // Pictures of the window when a step fails, kept after the test.
     private readonly string failures = Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", "text-fit-" + Guid.NewGuid().ToString("N")[..6]);
+    // Pictures kept even when the test passes, in the folder TINKERWORKS_WINDOW_PICTURES names.
+    private readonly string? keep = Environment.GetEnvironmentVariable("TINKERWORKS_WINDOW_PICTURES");
     private readonly List<string> misfits = new();
     private readonly List<string> seen = new();
 
@@ -85,22 +88,7 @@ public sealed class TextFitWindowTests : IDisposable
     {
         using var game = WindowPlayer.Start(Home(Language.English, veteran: true), failures, "--scene", MatchScene.Name, "--seed", "5", "--debug");
 
-        // The setup: a pawn on the first free spot and the turn ended, until the human plays.
-        while (true)
-        {
-            var map = game.Until(m => m.HumanOnTurn && !m.Ride, "the human's turn");
-            if (map.Phase > 0)
-            {
-                break;
-            }
-
-            var spot = map.Spots.First(s => s.Owner == null);
-            game.ClickAt(spot.X, spot.Y);
-            game.Until(m => m.Enabled("EndTurn"), "end turn after the placement");
-            game.Press("Return");
-            game.Until(m => !m.HumanOnTurn || m.Phase > 0, "the next turn");
-        }
-
+        PlayThroughTheSetup(game);
         game.Until(m => m.Enabled("MakeToy"), "the action buttons");
         game.Press("g");
         foreach (var language in PersistentObjects.Languages)
@@ -118,6 +106,73 @@ public sealed class TextFitWindowTests : IDisposable
 
         Assert.Equal(PersistentObjects.Languages.Length * 3, seen.Count(s => !s.Contains("settings", StringComparison.Ordinal)));
         Assert.Empty(misfits);
+    }
+
+    // The setup: a pawn on the first free spot and the turn ended, until the human plays.
+    private static void PlayThroughTheSetup(WindowPlayer game)
+    {
+        while (true)
+        {
+            var map = game.Until(m => m.HumanOnTurn && !m.Ride, "the human's turn");
+            if (map.Phase > 0)
+            {
+                break;
+            }
+
+            var spot = map.Spots.First(s => s.Owner == null);
+            game.ClickAt(spot.X, spot.Y);
+            game.Until(m => m.Enabled("EndTurn"), "end turn after the placement");
+            game.Press("Return");
+            game.Until(m => !m.HumanOnTurn || m.Phase > 0, "the next turn");
+        }
+    }
+
+    private static string[] CardIds()
+    {
+        using var cards = JsonDocument.Parse(File.ReadAllText(Path.Combine(RepositoryPaths.Content, "Records", "cards.json")));
+        return cards.RootElement.GetProperty("cards").EnumerateArray().Select(c => c.GetProperty("id").GetString()!).ToArray();
+    }
+
+    private static Dictionary<string, string> Texts(Language language)
+    {
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        LanguageFile.Parse(File.ReadAllText(Path.Combine(RepositoryPaths.Content, "Languages", "values" + LanguagePair.GetTag(language) + ".txt")), table);
+        return table;
+    }
+
+    [PointerFact]
+    public void TheCardsOfThePurchaseDialogShowTheirNamesReadablyInTheSmallestWindowInEveryLanguage()
+    {
+        // The smallest window the settings offer, 4:3: the interface is set smaller than in 1280×720.
+        var pictures = string.IsNullOrEmpty(keep) ? failures : Path.GetFullPath(keep);
+        using var game = WindowPlayer.Start(Home(Language.English, veteran: true), pictures, "--scene", MatchScene.Name, "--seed", "5", "--size", "1024x768");
+        PlayThroughTheSetup(game);
+        var cards = CardIds();
+        foreach (var language in PersistentObjects.Languages)
+        {
+            Choose(game, language);
+            game.Press("b");
+            var map = game.Until(m => Modals(m) > 0 && m.All("CardShop").Any(), "the purchase dialog");
+            Check(language, "purchase in the smallest window", map);
+            if (!string.IsNullOrEmpty(keep))
+            {
+                game.Shoot("purchase " + language);
+            }
+
+            // Every card of the data, named in this language, at a size read in the window's own pixels.
+            var texts = Texts(language);
+            var names = map.All("CardShopPanel/Dialog/Cards/").Where(w => w.Path.EndsWith("/Name", StringComparison.Ordinal)).ToList();
+            Assert.Equal(cards.Select(c => texts[c]), names.Select(w => w.Text));
+            foreach (var name in names.Where(w => w.Fit is not { } fit || fit.Size < SmallestReadable))
+            {
+                misfits.Add($"{language}, the card name \"{name.Text}\" is set at {name.Fit?.Size} window pixels");
+            }
+
+            game.Press("Escape");
+            game.Until(m => Modals(m) == 0, "the purchase dialog closed");
+        }
+
+        Assert.True(misfits.Count == 0, string.Join("\n", misfits));
     }
 
     public void Dispose()
@@ -200,7 +255,9 @@ public sealed class TextFitWindowTests : IDisposable
                 continue;
             }
 
-            var size = fit.Size * 720d / map.Height;
+            // In units of a 1280×720 window (the interface is scaled to fit the window's narrower
+            // side), to the tenth of a pixel the map gives.
+            var size = Math.Round(fit.Size / Math.Min(map.Width / 1280d, map.Height / 720d), 1);
             var where = $"{language}, {screen}: {widget.Path} \"{widget.Text}\"";
             if (fit.W > widget.W + 1d || fit.H > widget.H + 1d)
             {
