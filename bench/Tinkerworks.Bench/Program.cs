@@ -7,7 +7,8 @@ using Tinkerworks.Desktop.Platform;
 using Tinkerworks.Runtime;
 
 // Measures the start scene (or the scene named as the first argument) against a bare Raylib-cs
-// loop drawing the same primitives, in one run and one window, with the frame cap off. It needs
+// loop drawing the same primitives, in one run and one window, with the frame cap off ("Match
+// --log" measures the match with its log open). It needs
 // a display (Xvfb will do). "matches N" plays N headless matches instead (no display needed);
 // "rides N" counts the allocating frames of N rides of the supply truck and the thief; "duel N"
 // plays N headless matches of one Expert against three Normal opponents; "saves N" measures the
@@ -66,6 +67,22 @@ for (var i = 0; i < WarmUp; i++)
     window.Step(Step);
 }
 
+if (args.Contains("--log"))
+{
+    var log = host.FindAll<MatchLogPanel>().SingleOrDefault();
+    if (log == null)
+    {
+        Console.Error.WriteLine($"The scene '{sceneName}' has no match log to open.");
+        return 2;
+    }
+
+    log.Toggle();
+    for (var i = 0; i < WarmUp; i++)
+    {
+        window.Step(Step);
+    }
+}
+
 var scene = new Sample(Frames);
 double update = 0, world = 0, widgets = 0;
 for (var i = 0; i < Frames; i++)
@@ -100,7 +117,7 @@ if (Directory.Exists(temp))
     Directory.Delete(temp, recursive: true);
 }
 var c = CultureInfo.InvariantCulture;
-Console.WriteLine($"Tinkerworks frame benchmark, scene {sceneName}: {Frames} steady frames each, {host.Screen.Width}x{host.Screen.Height}, frame cap off");
+Console.WriteLine($"Tinkerworks frame benchmark, scene {sceneName}{(args.Contains("--log") ? " with the match log open" : string.Empty)}: {Frames} steady frames each, {host.Screen.Width}x{host.Screen.Height}, frame cap off");
 Console.WriteLine(string.Format(c, "{0,-22}{1,16}{2,16}{3,16}{4,14}", string.Empty, "CPU ms/frame", "median ms", "frame ms", "bytes/frame"));
 Console.WriteLine(scene.Row("scene", c));
 Console.WriteLine(bare.Row("bare Raylib-cs loop", c));
