@@ -19,7 +19,7 @@ public sealed class AccessSettings
         ColourMarks = preferences.GetInt(ColourMarksKey, 0) == 1;
     }
 
-    /// <summary>Whether players carry their marks and the colour-blind palette (from the next match on).</summary>
+    /// <summary>Whether players carry their marks and the colour-blind palette.</summary>
     public bool ColourMarks { get; private set; }
 
     /// <summary>Turns the colour-blind marks on or off, and stores it.</summary>

@@ -14,6 +14,24 @@ public static class PlayerMarks
     public static string GlyphOf(int mark) => Glyphs[mark % Glyphs.Length];
 
     /// <summary>
+    /// Shows the sign of <paramref name="player"/> on its badge, the parent of <paramref name="sign"/>,
+    /// and hides the badge while the player has no mark.
+    /// </summary>
+    public static void ShowSign(Label? sign, Player player)
+    {
+        if (sign == null)
+        {
+            return;
+        }
+
+        sign.Object.Parent?.SetActive(player.Mark != null);
+        if (player.Mark is { } mark)
+        {
+            sign.Text = GlyphOf(mark);
+        }
+    }
+
+    /// <summary>
     /// Shapes the mark on a pawn's head: a ball, a block, a cone, or a block turned a quarter
     /// round (a diamond seen from the table's side).
     /// </summary>
@@ -33,17 +51,33 @@ public static class PlayerMarks
     }
 
     /// <summary>
-    /// The colour-blind palette's colour for <paramref name="color"/>: the safe colour at its place
-    /// in the standard palette, or the colour itself when the palette does not hold it.
+    /// How a standard player colour shows outside a match (the profile's swatches and card): as its
+    /// colour-blind stand-in while the setting is on, as itself otherwise.
     /// </summary>
-    public static Color SafeColor(Color color, IReadOnlyList<Color> palette, IReadOnlyList<Color> safePalette)
+    public static Color Shown(GameHost host, Color color)
+    {
+        if (!new AccessSettings(host.Preferences).ColourMarks)
+        {
+            return color;
+        }
+
+        var content = new ContentLibrary(host.Resources);
+        return Recolour(color, content.PlayerColors(), content.SafePlayerColors(), safe: true);
+    }
+
+    /// <summary>
+    /// <paramref name="color"/> in the palette wanted: the colour-blind one when <paramref name="safe"/>,
+    /// else the standard one. A colour of either palette turns into the colour at its place in the
+    /// other; a colour of neither stays as it is.
+    /// </summary>
+    public static Color Recolour(Color color, IReadOnlyList<Color> palette, IReadOnlyList<Color> safePalette, bool safe)
     {
         var text = ColorText.ToHex(color);
         for (var i = 0; i < palette.Count && i < safePalette.Count; i++)
         {
-            if (ColorText.ToHex(palette[i]) == text)
+            if (ColorText.ToHex(palette[i]) == text || ColorText.ToHex(safePalette[i]) == text)
             {
-                return safePalette[i];
+                return safe ? safePalette[i] : palette[i];
             }
         }
 

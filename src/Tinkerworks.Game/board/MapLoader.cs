@@ -6,7 +6,7 @@ using Tinkerworks.Runtime;
 /// The board builder: positions the scene's tiles and pawn spots from a layout, binds a block
 /// to every tile, and puts a pawn figure on a spot whenever a player takes it.
 /// </summary>
-public sealed class MapLoader : Component
+public sealed class MapLoader : Component, IPlayerLooks
 {
     /// <summary>The Width × Height tiles of the scene in cell order.</summary>
     public List<MapTile> tiles = new();
@@ -162,6 +162,19 @@ public sealed class MapLoader : Component
         foreach (var spot in tileSeparators)
         {
             spot.SetBlockIdle();
+        }
+    }
+
+    /// <inheritdoc/>
+    public void ShowPlayerLooks()
+    {
+        foreach (var spot in tileSeparators)
+        {
+            if (spot.ConnectedPlayer is { } owner && spot.ConnectedItem is { } pawn)
+            {
+                pawn.SetColor(owner.Color);
+                pawn.SetMark(owner.Mark);
+            }
         }
     }
 

@@ -136,7 +136,11 @@ public sealed class GameInitializer : Component
             (expertSeats & (1 << seat)) != 0 ? new ExpertPlayer(engine, progress) : new AiPlayer(engine, progress);
         Player human = autoplay ? Computer(0, humanProgress) : new HumanPlayer(engine, humanProgress);
         human.Profile = localPlayer;
-        human.Color = resumed != null && ColorText.TryParseHtml("#" + resumed.Color, out var savedColor) ? savedColor : localPlayer.Info.FavoriteColor;
+        // A save keeps the standard colour; one that holds its colour-blind stand-in is read back to it,
+        // so that no opponent takes the same colour.
+        human.Color = resumed != null && ColorText.TryParseHtml("#" + resumed.Color, out var savedColor)
+            ? PlayerMarks.Recolour(savedColor, palette, safePalette, safe: false)
+            : localPlayer.Info.FavoriteColor;
         players[0] = human;
         if (!autoplay && recorder is not { Watching: true })
         {
@@ -165,10 +169,7 @@ public sealed class GameInitializer : Component
             opponents[i] = opponent;
         }
 
-        if (new AccessSettings(Host.Preferences).ColourMarks)
-        {
-            GiveMarks(players);
-        }
+        GiveLooks(players, new AccessSettings(Host.Preferences).ColourMarks);
 
         if (uiController != null)
         {
@@ -212,7 +213,7 @@ public sealed class GameInitializer : Component
             FirstGame = resumed.FirstGame;
         }
 
-        recorder?.Begin(FirstGame, experience, human.Color);
+        recorder?.Begin(FirstGame, experience, PlayerMarks.Recolour(human.Color, palette, safePalette, safe: false));
         engine.Initialize(tiles, usableToys, players, pawnSpots);
         winController.Initialize(engine);
         makeToyList?.Initialize(usableToys, engine);
@@ -245,13 +246,25 @@ public sealed class GameInitializer : Component
         localPlayer.Info = info;
     }
 
-    // Colour-blind marks: every seat its own mark, and each colour its stand-in of the safe palette.
-    private void GiveMarks(Player[] players)
+    /// <summary>
+    /// Gives every player of the match under way its colour-blind mark and its colour's stand-in of
+    /// the safe palette, or takes both back to the standard palette.
+    /// </summary>
+    public void GiveLooks(bool marks)
+    {
+        if (engine.PlayerCount > 0)
+        {
+            GiveLooks(engine.GetPlayers(), marks);
+        }
+    }
+
+    // Every seat its own mark, and each colour its stand-in of the palette asked for.
+    private void GiveLooks(Player[] players, bool marks)
     {
         for (var i = 0; i < players.Length; i++)
         {
-            players[i].Color = PlayerMarks.SafeColor(players[i].Color, palette, safePalette);
-            players[i].Mark = i;
+            players[i].Color = PlayerMarks.Recolour(players[i].Color, palette, safePalette, marks);
+            players[i].Mark = marks ? i : null;
         }
     }
 

@@ -5,7 +5,7 @@ using Tinkerworks.Runtime;
 /// board while the match goes on. The wheel over the panel and the Up, Down, Home and End keys
 /// scroll it; the rows are written only when the log or the scrolling changed.
 /// </summary>
-public sealed class MatchLogPanel : Component, IIdleUpdate
+public sealed class MatchLogPanel : Component, IIdleUpdate, IPlayerLooks
 {
     /// <summary>The lines shown.</summary>
     public MatchLog? log;
@@ -83,13 +83,25 @@ public sealed class MatchLogPanel : Component, IIdleUpdate
             ScrollBy(log.Added - shownAdded);
         }
 
-        var reasons = ShowReasons;
-        if (log.Revision == shownRevision && scroll == shownScroll && reasons == shownReasons)
+        if (log.Revision != shownRevision || scroll != shownScroll || ShowReasons != shownReasons)
         {
-            return;
+            ShowRows();
         }
+    }
 
-        var entries = log.Entries;
+    /// <inheritdoc/>
+    public void ShowPlayerLooks()
+    {
+        if (IsOpen && log != null)
+        {
+            ShowRows();
+        }
+    }
+
+    private void ShowRows()
+    {
+        var reasons = ShowReasons;
+        var entries = log!.Entries;
         var first = Math.Max(0, entries.Count - rows.Length - scroll);
         for (var i = 0; i < rows.Length; i++)
         {

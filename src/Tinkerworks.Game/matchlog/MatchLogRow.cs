@@ -12,6 +12,9 @@ public sealed class MatchLogRow
     /// <summary>The player's portrait.</summary>
     public Image? portrait;
 
+    /// <summary>The player's colour-blind sign, on a badge at the portrait's corner.</summary>
+    public Label? mark;
+
     /// <summary>What happened.</summary>
     public Label? text;
 
@@ -37,6 +40,8 @@ public sealed class MatchLogRow
         {
             color.Color = entry.Player.Color;
         }
+
+        PlayerMarks.ShowSign(mark, entry.Player);
 
         if (portrait != null)
         {

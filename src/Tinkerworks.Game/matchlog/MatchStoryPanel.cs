@@ -7,10 +7,15 @@ using Tinkerworks.Runtime;
 /// cards played, trades, turns blocked), a chart of every player's coins at each turn end in the
 /// players' colours with its axes and the target as a line, and the human's luck with the truck.
 /// </summary>
-public sealed class MatchStoryPanel : Component
+public sealed class MatchStoryPanel : Component, IPlayerLooks
 {
     /// <summary>Thickness of a chart line.</summary>
     public const float LineWidth = 3f;
+
+    /// <summary>Colour-blind signs on each player's line, spread evenly along the chart.</summary>
+    public const int MarksPerLine = 4;
+
+    private const float MarkSize = 18f;
 
     /// <summary>What is told.</summary>
     public MatchStory? story;
@@ -46,12 +51,16 @@ public sealed class MatchStoryPanel : Component
     public Label? luck;
 
     private readonly List<ChartSegment> segments = new();
+    private readonly List<ChartMark> marks = new();
 
     /// <summary>Whether the story is showing.</summary>
     public bool IsOpen => panel != null && panel.ActiveSelf;
 
     /// <summary>The chart's lines: player, whether it runs across (one level) or up and down, and where it lies in the chart.</summary>
     public IReadOnlyList<ChartSegment> Segments => segments;
+
+    /// <summary>The colour-blind signs on the chart's lines (none while the players have no marks).</summary>
+    public IReadOnlyList<ChartMark> Marks => marks;
 
     /// <summary>The chart's highest coins: the target, or more when someone went past it.</summary>
     public int Top { get; private set; }
@@ -81,6 +90,15 @@ public sealed class MatchStoryPanel : Component
 
     /// <summary>Hides the story.</summary>
     public void Close() => panel?.SetActive(false);
+
+    /// <inheritdoc/>
+    public void ShowPlayerLooks()
+    {
+        if (IsOpen)
+        {
+            Open();
+        }
+    }
 
     /// <summary>
     /// Where the line of the player at <paramref name="playerIndex"/> runs for <paramref name="coins"/>, in chart
@@ -115,6 +133,8 @@ public sealed class MatchStoryPanel : Component
                 row.portrait.Sprite = player.Profile.Info.Avatar;
             }
 
+            PlayerMarks.ShowSign(row.mark, player);
+
             Set(row.name, player.Name);
             Set(row.coins, NumberText.Of(player.Inventory.Coins) + "$");
             Set(row.toys, NumberText.Of(story!.Count(player, MatchLogKind.Toy)));
@@ -141,6 +161,12 @@ public sealed class MatchStoryPanel : Component
         }
 
         segments.Clear();
+        foreach (var mark in marks)
+        {
+            mark.Sign.Object.Destroy();
+        }
+
+        marks.Clear();
         var points = story!.Points;
         var target = winController?.WinValue ?? 0;
         Top = target;
@@ -180,6 +206,8 @@ public sealed class MatchStoryPanel : Component
                 from = k;
                 level = value;
             }
+
+            AddMarks(players[p], p, players.Length, area.X);
         }
 
         if (targetLine != null)
@@ -199,6 +227,27 @@ public sealed class MatchStoryPanel : Component
     }
 
     private float Y(int coins, float height) => height * (1f - Height(coins));
+
+    // Each player's signs sit on its line at its own places, so no two players' signs meet.
+    private void AddMarks(Player player, int index, int playerCount, float width)
+    {
+        if (player.Mark is not { } sign)
+        {
+            return;
+        }
+
+        var points = story!.Points;
+        var share = playerCount > 1 ? 0.15f + (0.7f * index / (playerCount - 1)) : 0.5f;
+        for (var j = 0; j < MarksPerLine; j++)
+        {
+            var x = width * (j + share) / MarksPerLine;
+            var coins = points.Count == 0 ? 0 : points[Math.Clamp((int)(x * points.Count / width), 0, points.Count - 1)][index];
+            var y = LevelY(index, coins);
+            var obj = SceneWidgets.Place(chart!, "Mark", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(x - (MarkSize / 2f), y - (MarkSize / 2f)), new System.Numerics.Vector2(MarkSize, MarkSize));
+            var label = SceneWidgets.Label(obj, PlayerMarks.GlyphOf(sign), MarkSize, player.Color);
+            marks.Add(new ChartMark(player, x, y, label));
+        }
+    }
 
     private void Add(Player player, bool across, float x, float y, float width, float height)
     {

@@ -12,6 +12,9 @@ public sealed class StandingRow
     /// <summary>The portrait.</summary>
     public Image? portrait;
 
+    /// <summary>The colour-blind sign, on a badge at the portrait's corner.</summary>
+    public Label? mark;
+
     /// <summary>The name.</summary>
     public Label? name;
 

@@ -6,7 +6,7 @@ using Tinkerworks.Runtime;
 /// A profile card: name, avatar, favourite colour and level of one profile. It follows the
 /// profile's changes; the level is read once, when the card is made.
 /// </summary>
-public sealed class PlayerInfoListener : Component, IRetranslatable
+public sealed class PlayerInfoListener : Component, IRetranslatable, IPlayerLooks
 {
     /// <summary>The profile shown.</summary>
     public PlayerProfile profile = null!;
@@ -45,7 +45,7 @@ public sealed class PlayerInfoListener : Component, IRetranslatable
 
         if (color != null)
         {
-            color.Color = info.FavoriteColor;
+            color.Color = PlayerMarks.Shown(Host, info.FavoriteColor);
         }
 
         if (levelText != null)
@@ -57,6 +57,9 @@ public sealed class PlayerInfoListener : Component, IRetranslatable
 
     /// <inheritdoc/>
     public void Retranslate() => UpdateValues();
+
+    /// <inheritdoc/>
+    public void ShowPlayerLooks() => UpdateValues();
 
     /// <inheritdoc/>
     protected override void Awake()

@@ -125,10 +125,11 @@ public static class MatchLogBuilder
         var turn = SceneWidgets.Label(SceneWidgets.Place(row, "Turn", Vector2.Zero, new Vector2(6f, 8f), new Vector2(34f, 20f)), string.Empty, TextRole.Caption, WorkshopPalette.InkSoft);
         var ring = SceneWidgets.Place(row, "Color", Vector2.Zero, new Vector2(42f, 6f), new Vector2(36f, 36f)).AddComponent<Image>(i => i.CornerRadius = 18f);
         var portrait = SceneWidgets.Place(ring.Object, "Portrait", Vector2.Zero, new Vector2(3f, 3f), new Vector2(30f, 30f)).AddComponent<Image>();
+        var mark = SceneWidgets.MarkBadge(row, Vector2.Zero, new Vector2(62f, 24f), 22f);
         var text = SceneWidgets.Label(SceneWidgets.Place(row, "Text", Vector2.Zero, new Vector2(86f, 2f), new Vector2(PanelSize.X - 98f, 36f)), string.Empty, TextRole.Caption, WorkshopPalette.Ink, TextAlignment.Left);
         text.Wrap = true;
         var reason = SceneWidgets.Label(SceneWidgets.Place(row, "Reason", Vector2.Zero, new Vector2(86f, 37f), new Vector2(PanelSize.X - 98f, 17f)), string.Empty, TextRole.Caption, WorkshopPalette.InkSoft, TextAlignment.Left);
         reason.FontSize = 14f;
-        return new MatchLogRow { root = row, turn = turn, color = ring, portrait = portrait, text = text, reason = reason };
+        return new MatchLogRow { root = row, turn = turn, color = ring, portrait = portrait, mark = mark, text = text, reason = reason };
     }
 }

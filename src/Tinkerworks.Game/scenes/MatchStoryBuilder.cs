@@ -93,6 +93,7 @@ public static class MatchStoryBuilder
         var row = Cell(sheet, "Standing " + index, 0f, top, 600f, 50f);
         var ring = Cell(row, "Color", ColumnX[0], 4f, 42f, 42f).AddComponent<Image>(i => i.CornerRadius = 21f);
         var portrait = Cell(ring.Object, "Portrait", 3f, 3f, 36f, 36f).AddComponent<Image>();
+        var mark = SceneWidgets.MarkBadge(row, Vector2.Zero, new Vector2(ColumnX[0] + 28f, 26f), 22f);
         var name = SceneWidgets.Label(Cell(row, "Name", ColumnX[0] + 52f, 10f, ColumnWidth[0] - 52f, 30f), string.Empty, TextRole.Body, WorkshopPalette.Ink, TextAlignment.Left);
         name.Bold = true;
         var figures = new Label[Columns.Length - 1];
@@ -106,6 +107,7 @@ public static class MatchStoryBuilder
             root = row,
             color = ring,
             portrait = portrait,
+            mark = mark,
             name = name,
             coins = figures[0],
             toys = figures[1],

@@ -139,14 +139,7 @@ public static class PlayerPanelsBuilder
 
         // The colour-blind mark: a light badge on the avatar's lower corner with the player's sign.
         var badgeSize = layout.Avatar.W * 0.5f;
-        var badge = At(root, "Mark", new Rect(layout.Avatar.X + layout.Avatar.W - (badgeSize * 0.7f), layout.Avatar.Y + layout.Avatar.H - badgeSize, badgeSize, badgeSize));
-        badge.AddComponent<Image>(i =>
-        {
-            i.Color = WorkshopPalette.Paper;
-            i.CornerRadius = badgeSize / 2f;
-        });
-        var mark = SceneWidgets.Label(At(badge, "Sign", new Rect(0f, 0f, badgeSize, badgeSize)), string.Empty, badgeSize * 0.7f, WorkshopPalette.Ink, bold: false);
-        badge.SetActive(false);
+        var mark = SceneWidgets.MarkBadge(root, Vector2.Zero, new Vector2(layout.Avatar.X + layout.Avatar.W - (badgeSize * 0.7f), layout.Avatar.Y + layout.Avatar.H - badgeSize), badgeSize);
         var name = Text(root, "Name", layout.Name, layout.NameRole, WorkshopPalette.Ink);
         name.Bold = true;
         var level = Text(root, "Level", layout.Level, layout.SmallRole, WorkshopPalette.InkSoft);

@@ -98,4 +98,22 @@ public static class SceneWidgets
         obj.Rect.SizeDelta = new Vector2(-2f * inset, height);
         return obj;
     }
+
+    /// <summary>
+    /// A player's colour-blind badge: a light disc of <paramref name="size"/> at <paramref name="position"/>
+    /// from <paramref name="anchor"/>, with the sign on it in ink. Hidden until a player with a mark is shown.
+    /// </summary>
+    public static Label MarkBadge(SceneObject parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var badge = Place(parent, "Mark", anchor, position, new Vector2(size, size));
+        badge.AddComponent<Image>(i =>
+        {
+            i.Color = WorkshopPalette.Paper;
+            i.CornerRadius = size / 2f;
+        });
+        var sign = Place(badge, "Sign", Vector2.Zero, Vector2.Zero, new Vector2(size, size));
+        var label = Label(sign, string.Empty, size * 0.7f, WorkshopPalette.Ink);
+        badge.SetActive(false);
+        return label;
+    }
 }

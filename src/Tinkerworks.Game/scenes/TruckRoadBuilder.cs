@@ -51,6 +51,7 @@ public static class TruckRoadBuilder
         var end = Point(road, "End", new Vector2(RoadSize.X - 12f - (VehicleSize.X / 2f), LaneY));
         var shops = new Image[Shops];
         var markers = new Image[Shops][];
+        var signs = new Label[Shops][];
         var group = ShopSize.X + 6f + (MarkersPerShop * (MarkerSize.X + 2f));
         var left = (RoadSize.X - (Shops * group) - 28f) / 2f;
         for (var i = 0; i < Shops; i++)
@@ -58,10 +59,14 @@ public static class TruckRoadBuilder
             var x = left + (i * (group + 28f));
             shops[i] = Hidden(road, "Shop " + (i + 1), new Vector2(x + (ShopSize.X / 2f), VergeY), ShopSize, null);
             markers[i] = new Image[MarkersPerShop];
+            signs[i] = new Label[MarkersPerShop];
             for (var j = 0; j < MarkersPerShop; j++)
             {
                 var position = new Vector2(x + ShopSize.X + 6f + (j * (MarkerSize.X + 2f)) + (MarkerSize.X / 2f), VergeY + 2f);
                 markers[i][j] = Hidden(road, "Receiver " + (i + 1) + "." + (j + 1), position, MarkerSize, resources.LoadSprite("Sprites/marker"));
+
+                // The receiver's colour-blind sign stands at the figure's foot.
+                signs[i][j] = SceneWidgets.MarkBadge(markers[i][j].Object, new Vector2(0.5f, 1f), new Vector2(0f, 9f), MarkerSize.X - 2f);
             }
         }
 
@@ -92,6 +97,8 @@ public static class TruckRoadBuilder
             v.resourceImages = shops;
             v.resource1Players = markers[0];
             v.resource2Players = markers[1];
+            v.resource1Signs = signs[0];
+            v.resource2Signs = signs[1];
             v.throwables = pool;
             v.engine = engine;
             v.uiController = panels;

@@ -6,7 +6,7 @@ using Tinkerworks.Runtime;
 /// and on the human's panel the target itself beside the coins. Texts change only when the
 /// coins, the target or the language do, so a quiet frame makes no garbage.
 /// </summary>
-public sealed class GoalProgress : Component, IIdleUpdate
+public sealed class GoalProgress : Component, IIdleUpdate, IPlayerLooks
 {
     /// <summary>Language key of the target beside the coins: # the target sum.</summary>
     public const string GoalKey = "goal_target";
@@ -32,6 +32,15 @@ public sealed class GoalProgress : Component, IIdleUpdate
 
     /// <summary>The share of the target the player has reached, 0 to 1.</summary>
     public float Reached => fill?.FillAmount ?? 0f;
+
+    /// <inheritdoc/>
+    public void ShowPlayerLooks()
+    {
+        if (fill != null && panel?.Player is { } player)
+        {
+            fill.Color = player.Color;
+        }
+    }
 
     /// <inheritdoc/>
     protected override void Update()

@@ -9,7 +9,7 @@ using Tinkerworks.Runtime;
 /// block marker, lit while its player is on turn. The human's panel also takes the pawn
 /// placement of the setup phase: a click on a free pawn spot, and Undo or Backspace to take it back.
 /// </summary>
-public sealed class PlayerUI : Component, IIdleUpdate, IRetranslatable
+public sealed class PlayerUI : Component, IIdleUpdate, IRetranslatable, IPlayerLooks
 {
     /// <summary>The panel's root; deactivated when the panel is not used.</summary>
     public SceneObject? canvas;
@@ -113,26 +113,29 @@ public sealed class PlayerUI : Component, IIdleUpdate, IRetranslatable
         this.player = player;
         player.Progress.OnLevelGain += LevelChanged;
         SetText(playerName, player.Name);
-        if (colorIndicator != null)
-        {
-            colorIndicator.Color = player.Color;
-        }
-
-        if (markLabel != null)
-        {
-            markLabel.Object.Parent?.SetActive(player.Mark != null);
-            if (player.Mark is { } mark)
-            {
-                markLabel.Text = PlayerMarks.GlyphOf(mark);
-            }
-        }
-
+        ShowPlayerLooks();
         if (avatar != null)
         {
             avatar.Sprite = player.Profile.Info.Avatar;
         }
 
         UpdateValues();
+    }
+
+    /// <inheritdoc/>
+    public void ShowPlayerLooks()
+    {
+        if (player == null)
+        {
+            return;
+        }
+
+        if (colorIndicator != null)
+        {
+            colorIndicator.Color = player.Color;
+        }
+
+        PlayerMarks.ShowSign(markLabel, player);
     }
 
     private void LevelChanged(int level) => UpdateBonusValues();

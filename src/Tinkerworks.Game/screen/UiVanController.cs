@@ -9,7 +9,7 @@ using Tinkerworks.Runtime;
 /// unit flies out of each robbed panel, taking 1 as it leaves the panel for good. The five action
 /// buttons stay off from the supply until the vehicle has passed and the last picture has landed.
 /// </summary>
-public sealed class UiVanController : Component, IIdleUpdate
+public sealed class UiVanController : Component, IIdleUpdate, IPlayerLooks
 {
     /// <summary>Finds a material record by id.</summary>
     public MaterialUtilities? utilities;
@@ -37,6 +37,12 @@ public sealed class UiVanController : Component, IIdleUpdate
 
     /// <summary>Receiver markers of the second visited shop.</summary>
     public Image[] resource2Players = Array.Empty<Image>();
+
+    /// <summary>The colour-blind signs of the first shop's receiver markers, one per marker.</summary>
+    public Label[] resource1Signs = Array.Empty<Label>();
+
+    /// <summary>The colour-blind signs of the second shop's receiver markers.</summary>
+    public Label[] resource2Signs = Array.Empty<Label>();
 
     /// <summary>Stagger between two flights of one group, in seconds.</summary>
     public float throwDelay = 0.1f;
@@ -75,6 +81,10 @@ public sealed class UiVanController : Component, IIdleUpdate
     public float currentTime;
 
     private RandomSource? scatter;
+
+    // Who each receiver marker shows while it is out, so a change of the colour-blind setting reaches it.
+    private Player?[][] receivers = Array.Empty<Player?[]>();
+    private Label[][] signs = Array.Empty<Label[]>();
     private float driveDuration;
     private Vector2 driveFrom;
     private Vector2 driveTo;
@@ -105,6 +115,8 @@ public sealed class UiVanController : Component, IIdleUpdate
         engine.OnThiefCame += Engine_OnThiefCame;
         engine.OnTurnEnd += Engine_OnTurnEnd;
         resources = new[] { resource1Players, resource2Players };
+        signs = new[] { resource1Signs, resource2Signs };
+        receivers = Array.ConvertAll(resources, markers => new Player?[markers.Length]);
     }
 
     /// <summary>The truck sets off for the visited shops, in supply order.</summary>
@@ -203,7 +215,8 @@ public sealed class UiVanController : Component, IIdleUpdate
                 var player = players[j];
                 if (j < markers.Length)
                 {
-                    markers[j].Color = player.Color;
+                    receivers[i][j] = player;
+                    ShowReceiver(i, j);
                     markers[j].Object.SetActive(true);
                 }
 
@@ -211,6 +224,30 @@ public sealed class UiVanController : Component, IIdleUpdate
                 Throw(panel, material, 1, delay, middle, PanelPoint(panel));
                 delay += throwDelay;
             }
+        }
+    }
+
+    /// <inheritdoc/>
+    public void ShowPlayerLooks()
+    {
+        for (var i = 0; i < resources.Length; i++)
+        {
+            for (var j = 0; j < resources[i].Length; j++)
+            {
+                if (resources[i][j].Object.ActiveSelf)
+                {
+                    ShowReceiver(i, j);
+                }
+            }
+        }
+    }
+
+    private void ShowReceiver(int shop, int index)
+    {
+        if (receivers[shop][index] is { } player)
+        {
+            resources[shop][index].Color = player.Color;
+            PlayerMarks.ShowSign(index < signs[shop].Length ? signs[shop][index] : null, player);
         }
     }
 
@@ -287,6 +324,8 @@ public sealed class UiVanController : Component, IIdleUpdate
     protected override void Awake()
     {
         resources = new[] { resource1Players, resource2Players };
+        signs = new[] { resource1Signs, resource2Signs };
+        receivers = Array.ConvertAll(resources, markers => new Player?[markers.Length]);
     }
 
     /// <inheritdoc/>

@@ -131,8 +131,12 @@ public sealed class SettingsScreen : Component
         }
     }
 
-    /// <summary>Turns the colour-blind marks and palette on or off (from the next match on).</summary>
-    public void OnColourMarksChanged(bool on) => Access.SetColourMarks(on);
+    /// <summary>Turns the colour-blind marks and palette on or off, at once on every screen and in the match under way.</summary>
+    public void OnColourMarksChanged(bool on)
+    {
+        Access.SetColourMarks(on);
+        PlayerLooks.Apply(Host);
+    }
 
     /// <inheritdoc/>
     protected override void Update()
