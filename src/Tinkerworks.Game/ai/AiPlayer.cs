@@ -7,7 +7,7 @@ using Tinkerworks.Runtime;
 /// in play it runs a timed turn that, pass after pass, plays a card, buys a card, makes its
 /// best-scoring toy and trades, until a pass does nothing.
 /// </summary>
-public sealed class AiPlayer : Player
+public sealed class AiPlayer : ComputerPlayer
 {
     // The visible pace of a computer turn, which the Expert keeps too.
     internal const float PawnDelay = 1f;
@@ -49,7 +49,6 @@ public sealed class AiPlayer : Player
         buyCard = BuyCard;
         makeBestToy = MakeBestToy;
         tradeAtRatio = () => TryTrade(engine.Settings.TradeRatio);
-        engine.OnTurnStart += TurnStarted;
     }
 
     /// <summary>The record of needed materials, walked by the trade and card choices.</summary>
@@ -68,16 +67,10 @@ public sealed class AiPlayer : Player
     public IReadOnlyDictionary<string, int> Resources => resources;
 
     /// <inheritdoc/>
-    public override bool IsControllabe() => false;
+    protected override IEnumerator PlaceTurn() => engine.DelayedAction(PawnDelay, pickSpot);
 
-    /// <summary>Takes the recipe's materials and announces the toy; does nothing when short.</summary>
-    public override void MakeToy(Toy toy)
-    {
-        if (TakeMaterials(toy))
-        {
-            TriggerOnToyCreated(toy);
-        }
-    }
+    /// <inheritdoc/>
+    protected override IEnumerator PlayTurn() => PlayScoresTurn();
 
     /// <summary>
     /// Places a pawn on the free spot that adds the most new material kinds (the first of
@@ -600,23 +593,6 @@ public sealed class AiPlayer : Player
         }
 
         return true;
-    }
-
-    private void TurnStarted()
-    {
-        if (!MyTurn())
-        {
-            return;
-        }
-
-        if (engine.ValidAction(ActionConstants.SetupPawn))
-        {
-            engine.StartRoutine(engine.DelayedAction(PawnDelay, pickSpot));
-        }
-        else if (engine.ValidAction(ActionConstants.PlayGame))
-        {
-            engine.StartRoutine(PlayScoresTurn());
-        }
     }
 
     // A purchase counts as an action only when a card arrived: a price that cannot be paid

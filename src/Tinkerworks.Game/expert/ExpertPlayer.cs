@@ -9,7 +9,7 @@ using Tinkerworks.Runtime;
 /// move that won most often. It sees what a player at the table sees. The thinking runs on worker
 /// threads while the turn shows the Normal opponent's waits, so a person can follow it.
 /// </summary>
-public sealed class ExpertPlayer : Player
+public sealed class ExpertPlayer : ComputerPlayer
 {
     /// <summary>Futures shared out over the moves of one decision.</summary>
     public const int FuturesPerDecision = 2400;
@@ -41,39 +41,10 @@ public sealed class ExpertPlayer : Player
     {
         this.engine = engine;
         this.thinker = thinker ?? ExpertThinker.Shared;
-        engine.OnTurnStart += TurnStarted;
     }
 
     /// <inheritdoc/>
-    public override bool IsControllabe() => false;
-
-    /// <summary>Takes the recipe's materials and announces the toy; does nothing when short.</summary>
-    public override void MakeToy(Toy toy)
-    {
-        if (TakeMaterials(toy))
-        {
-            TriggerOnToyCreated(toy);
-        }
-    }
-
-    private void TurnStarted()
-    {
-        if (!MyTurn())
-        {
-            return;
-        }
-
-        if (engine.ValidAction(ActionConstants.SetupPawn))
-        {
-            engine.StartRoutine(PlaceTurn());
-        }
-        else if (engine.ValidAction(ActionConstants.PlayGame))
-        {
-            engine.StartRoutine(PlayTurn());
-        }
-    }
-
-    private IEnumerator PlaceTurn()
+    protected override IEnumerator PlaceTurn()
     {
         Think();
         while (Engine.StartOfGame && GameInitializer.FirstGame)
@@ -102,7 +73,8 @@ public sealed class ExpertPlayer : Player
         EndTurn();
     }
 
-    private IEnumerator PlayTurn()
+    /// <inheritdoc/>
+    protected override IEnumerator PlayTurn()
     {
         if (GameInitializer.FirstGame)
         {
