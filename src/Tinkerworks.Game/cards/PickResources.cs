@@ -74,11 +74,7 @@ public sealed class PickResources : Component, Localization.IRetranslatable
 
         if (resources != null)
         {
-            currentResources.Clear();
-            foreach (var pair in resources)
-            {
-                currentResources[pair.Key] = pair.Value;
-            }
+            currentResources.FillFrom(resources);
 
             foreach (var material in pickableResources)
             {
