@@ -21,10 +21,11 @@ public static class DuelBench
     /// <summary>Runs "duel N [--seed S] [--step SECONDS] [--threads T]"; exit code 1 when some match broke a rule or the Expert missed its bar.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
-        var count = args.Count > 1 ? int.Parse(args[1], Invariant) : 100;
-        var first = MatchesBench.Option(args, "--seed", 1);
-        var step = (float)MatchesBench.Option(args, "--step", 0.25);
-        var work = Path.Combine(Path.GetTempPath(), "tinkerworks-duel-" + Environment.ProcessId);
+        var options = new BenchArgs(args);
+        var count = options.Count(100);
+        var first = options.Option("--seed", 1);
+        var step = (float)options.Option("--step", 0.25);
+        var work = BenchArgs.WorkFolder("duel");
         var decisions = new List<double>();
         var turns = new Dictionary<(int Seed, int Turn), double>();
         var seed = first;
@@ -41,7 +42,7 @@ public static class DuelBench
         var wins = 0;
         var faults = new List<string>();
         var wall = Stopwatch.StartNew();
-        var threads = MatchesBench.Option(args, "--threads", 0);
+        var threads = options.Option("--threads", 0);
         if (threads > 0)
         {
             ExpertThinker.UseWorkers(threads);
@@ -52,7 +53,7 @@ public static class DuelBench
         {
             using var runner = new AutoplayRunner(new AutoplayOptions
             {
-                ContentRoot = MatchesBench.Content(),
+                ContentRoot = BenchArgs.Content,
                 WorkFolder = work,
                 Step = step,
                 TailSeconds = 0,

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tinkerworks.Autoplay;
-using Tinkerworks.Desktop.Platform;
 
 namespace Tinkerworks.Bench;
 
@@ -27,13 +26,14 @@ public static class MatchesBench
     /// </summary>
     public static int Run(IReadOnlyList<string> args)
     {
-        var count = args.Count > 1 ? int.Parse(args[1], Invariant) : 100;
-        var seed = Option(args, "--seed", 1);
-        var step = (float)Option(args, "--step", 1.0 / 60.0);
-        var longMatches = Option(args, "--long", 6);
-        var jobs = Option(args, "--jobs", 1);
-        var emit = args.Contains("--emit");
-        var work = Path.Combine(Path.GetTempPath(), "tinkerworks-matches-" + Environment.ProcessId);
+        var options = new BenchArgs(args);
+        var count = options.Count(100);
+        var seed = options.Option("--seed", 1);
+        var step = (float)options.Option("--step", 1.0 / 60.0);
+        var longMatches = options.Option("--long", 6);
+        var jobs = options.Option("--jobs", 1);
+        var emit = options.Has("--emit");
+        var work = BenchArgs.WorkFolder("matches");
         try
         {
             var wall = Stopwatch.StartNew();
@@ -85,7 +85,7 @@ public static class MatchesBench
     private static AutoplaySummary PlayHere(string work, int count, int seed, float step, bool emit)
     {
         var summary = new AutoplaySummary();
-        using var runner = new AutoplayRunner(new AutoplayOptions { ContentRoot = Content(), WorkFolder = work, Step = step });
+        using var runner = new AutoplayRunner(new AutoplayOptions { ContentRoot = BenchArgs.Content, WorkFolder = work, Step = step });
 
         // One match first so that the timed ones run compiled code.
         runner.Play(seed - 1);
@@ -114,7 +114,7 @@ public static class MatchesBench
         var faults = 0;
         var options = new AutoplayOptions
         {
-            ContentRoot = Content(),
+            ContentRoot = BenchArgs.Content,
             WorkFolder = work,
             Step = step,
             TargetSum = LongTarget,
@@ -183,22 +183,6 @@ public static class MatchesBench
             opponent.GetBestValueResource();
             opponent.NeedsArrayLength();
         }
-    }
-
-    internal static string Content() => AppFolders.FindContent(AppContext.BaseDirectory);
-
-    internal static T Option<T>(IReadOnlyList<string> args, string name, T fallback)
-        where T : IParsable<T>
-    {
-        for (var i = 0; i < args.Count - 1; i++)
-        {
-            if (args[i] == name)
-            {
-                return T.Parse(args[i + 1], Invariant);
-            }
-        }
-
-        return fallback;
     }
 
     private readonly record struct CostRatio(double Early, double Late, double WalkEarly, double WalkMiddle, double WalkLate, int Faults)

@@ -44,7 +44,7 @@ if (display.MissingReason != null)
     return 3;
 }
 
-var temp = Path.Combine(Path.GetTempPath(), "tinkerworks-bench-" + Environment.ProcessId);
+var temp = BenchArgs.WorkFolder("bench");
 using var host = BenchHost.Create(temp);
 var sceneName = args.Length > 0 ? args[0] : GameScenes.MainMenu;
 if (host.Scenes.Find(sceneName) == null)

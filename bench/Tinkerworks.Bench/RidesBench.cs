@@ -24,7 +24,7 @@ public static class RidesBench
     /// <summary>Runs "rides [N]": N rides, 40 by default; exit code 1 when a ride's frame allocated.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
-        var rides = args.Count > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
+        var rides = new BenchArgs(args).Count(40);
         using var display = DisplayCheck.Run(Environment.GetEnvironmentVariable);
         if (display.MissingReason != null)
         {
@@ -32,7 +32,7 @@ public static class RidesBench
             return 3;
         }
 
-        var temp = Path.Combine(Path.GetTempPath(), "tinkerworks-rides-" + Environment.ProcessId);
+        var temp = BenchArgs.WorkFolder("rides");
         try
         {
             using var host = BenchHost.Create(temp);

@@ -18,10 +18,10 @@ public static class SavesBench
     /// <summary>Runs "saves N [--seed S]"; exit code 1 when a save took more than a frame's budget on the frame.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
-        var count = args.Count > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
-        var seedAt = args.ToList().IndexOf("--seed");
-        var seed = seedAt > 0 ? int.Parse(args[seedAt + 1], CultureInfo.InvariantCulture) : 1;
-        var work = Path.Combine(Path.GetTempPath(), "tinkerworks-saves-" + Environment.ProcessId);
+        var options = new BenchArgs(args);
+        var count = options.Count(20);
+        var seed = options.Option("--seed", 1);
+        var work = BenchArgs.WorkFolder("saves");
         var plain = new List<double>();
         var padded = new List<double>();
         var disk = new List<double>();
@@ -30,7 +30,7 @@ public static class SavesBench
         {
             using var runner = new AutoplayRunner(new AutoplayOptions
             {
-                ContentRoot = Desktop.Platform.AppFolders.ForCurrentUser().Content,
+                ContentRoot = BenchArgs.Content,
                 WorkFolder = work,
                 Step = 0.05f,
                 MatchStarted = engine =>
@@ -55,7 +55,7 @@ public static class SavesBench
             // The same saves with a long match's worth of decisions.
             using var longRunner = new AutoplayRunner(new AutoplayOptions
             {
-                ContentRoot = Desktop.Platform.AppFolders.ForCurrentUser().Content,
+                ContentRoot = BenchArgs.Content,
                 WorkFolder = Path.Combine(work, "long"),
                 Step = 0.05f,
                 MatchStarted = _ =>
