@@ -7,17 +7,14 @@ namespace Tinkerworks.Tests.Window;
 /// </summary>
 public sealed class ContinueWindowTests : IDisposable
 {
-    private readonly string home = Path.Combine(Path.GetTempPath(), "tinkerworks-window", Guid.NewGuid().ToString("N"));
-    private readonly string shots = Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", "continue-" + Guid.NewGuid().ToString("N")[..6]);
-    private bool passed;
-
-    public ContinueWindowTests() => Directory.CreateDirectory(home);
+    private readonly WindowHome home = WindowHome.NewPlayer();
+    private readonly WindowPictures shots = WindowPictures.OnFailure("continue");
 
     [PointerFact]
     public void AMatchLeftByClosingTheWindowContinuesWithTheSameCoinsAndPawns()
     {
         string before;
-        using (var game = WindowPlayer.Start(home, shots, "--seed", "9"))
+        using (var game = WindowPlayer.Start(home.Root, shots.Folder, "--seed", "9"))
         {
             game.Click("CustomizationScreen/Window/Done");
             game.Until(m => m.Find("CustomizationScreen/Backdrop") == null, "the customization screen to close");
@@ -25,43 +22,34 @@ public sealed class ContinueWindowTests : IDisposable
             game.Until(m => m.Scene == "Match", "the match after Play", TimeSpan.FromSeconds(120));
             for (var turn = 0; turn < 2; turn++)
             {
-                PlayTo(game, HumanMayAct, "the human's play turn");
+                PlayTo(game, m => m.HumanMayAct, "the human's play turn");
                 EndTurn(game);
             }
 
-            before = Board(PlayTo(game, HumanMayAct, "the human's third play turn"));
+            before = Board(PlayTo(game, m => m.HumanMayAct, "the human's third play turn"));
             game.Shoot("before closing");
             Assert.Equal(0, game.Terminate(TimeSpan.FromSeconds(30)));
         }
 
-        Assert.True(File.Exists(Path.Combine(home, "data", "Tinkerworks", "saves", "match.save")), "closing the window left no save");
-        using (var game = WindowPlayer.Start(home, shots, "--seed", "10"))
+        Assert.True(File.Exists(Path.Combine(home.Root, "data", "Tinkerworks", "saves", "match.save")), "closing the window left no save");
+        using (var game = WindowPlayer.Start(home.Root, shots.Folder, "--seed", "10"))
         {
             var menu = game.Until(m => m.Find("MenuColumn/Continue") != null, "Continue on the menu");
             var tooltip = menu.Find("MenuColumn/Continue")!.Tooltip;
             game.Check(System.Text.RegularExpressions.Regex.IsMatch(tooltip, @"^Resume the match saved \d{4}-\d\d-\d\d \d\d:\d\d, turn [1-9]\d*: Player \d+, "), "Continue's tooltip does not tell the date, turn and standings: " + tooltip);
             game.Click("MenuColumn/Continue");
-            var after = Board(PlayTo(game, HumanMayAct, "the resumed match at the human's turn"));
+            var after = Board(PlayTo(game, m => m.HumanMayAct, "the resumed match at the human's turn"));
             game.Check(after == before, $"the resumed match shows\n{after}\ninstead of\n{before}");
             game.Shoot("continued");
         }
 
-        passed = true;
+        shots.Passed();
     }
 
     public void Dispose()
     {
-        try
-        {
-            Directory.Delete(home, recursive: true);
-            if (passed && Directory.Exists(shots))
-            {
-                Directory.Delete(shots, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-        }
+        home.Dispose();
+        shots.Dispose();
     }
 
     // Places a pawn in each setup turn of the human and closes the tips on the way, until the condition holds.
@@ -69,26 +57,26 @@ public sealed class ContinueWindowTests : IDisposable
     {
         while (true)
         {
-            var map = game.Until(m => condition(m) || Tip(m) || HumanMayPlace(m), what, TimeSpan.FromSeconds(180));
+            var map = game.Until(m => condition(m) || m.TipOpen || m.HumanMayPlace, what, TimeSpan.FromSeconds(180));
             if (condition(map))
             {
                 return map;
             }
 
-            if (Tip(map))
+            if (map.TipOpen)
             {
                 game.Click("InfoPanel/Dialog/Close");
-                game.Until(m => !Tip(m) || m.Frame > map.Frame + 30, "the tip to close");
+                game.Until(m => !m.TipOpen || m.Frame > map.Frame + 30, "the tip to close");
                 continue;
             }
 
             var spot = map.Spots.First(s => s.Owner == null);
             game.ClickAt(spot.X, spot.Y);
-            game.Until(m => Tip(m) || m.Enabled("Actions/EndTurn"), "End turn after the pawn");
+            game.Until(m => m.TipOpen || m.Enabled("Actions/EndTurn"), "End turn after the pawn");
             if (game.Map.Enabled("Actions/EndTurn"))
             {
                 game.Click("Actions/EndTurn");
-                game.Until(m => !m.HumanOnTurn || Tip(m), "the end of the setup turn");
+                game.Until(m => !m.HumanOnTurn || m.TipOpen, "the end of the setup turn");
             }
         }
     }
@@ -108,11 +96,4 @@ public sealed class ContinueWindowTests : IDisposable
     private static string Board(ScreenMap m) =>
         string.Join(" ", m.Widgets.Where(w => w.Path.EndsWith("/Money", StringComparison.Ordinal) || w.Path.EndsWith("/Amount", StringComparison.Ordinal)).Select(w => w.Path + "=" + w.Text))
         + " | " + string.Join(" ", m.Spots.Select(s => s.Name + ":" + (s.Owner ?? "-")));
-
-    private static bool Tip(ScreenMap m) => m.Find("InfoPanel/Dialog/Close") is { Enabled: true };
-
-    private static bool HumanMayPlace(ScreenMap m) => !m.CatchingUp && m.Phase == 0 && m.HumanOnTurn && !m.Widgets.Any(w => w.Modal) && m.Find("Actions/EndTurn") is { Enabled: false };
-
-    private static bool HumanMayAct(ScreenMap m) =>
-        !m.CatchingUp && m.Phase == 1 && m.HumanOnTurn && !m.Ride && !m.Widgets.Any(w => w.Modal) && m.Enabled("Actions/MakeToy") && m.Enabled("Actions/EndTurn");
 }

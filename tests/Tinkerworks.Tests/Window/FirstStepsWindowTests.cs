@@ -13,7 +13,7 @@ public sealed class FirstStepsWindowTests : IDisposable
     private readonly WindowHome home = WindowHome.NewPlayer();
 
     // Pictures of the window when a step fails, kept after the test.
-    private readonly string failures = Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", "first-steps-" + Guid.NewGuid().ToString("N")[..6]);
+    private readonly string failures = WindowPictures.FailureFolder("first-steps");
 
     [PointerFact]
     public void ANewPlayerFinishesTheTutorialSwitchesTheLanguageAndBackAndPlaysThroughTheLoadingScene()

@@ -8,16 +8,13 @@ namespace Tinkerworks.Tests.Window;
 /// </summary>
 public sealed class KeyboardMatchWindowTests : IDisposable
 {
-    private readonly string home = Path.Combine(Path.GetTempPath(), "tinkerworks-window", Guid.NewGuid().ToString("N"));
-    private readonly string shots = Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", "keyboard-" + Guid.NewGuid().ToString("N")[..6]);
-    private bool passed;
-
-    public KeyboardMatchWindowTests() => Directory.CreateDirectory(home);
+    private readonly WindowHome home = WindowHome.NewPlayer();
+    private readonly WindowPictures shots = WindowPictures.OnFailure("keyboard");
 
     [PointerFact]
     public void ANewPlayerPlaysAFirstMatchWithTheKeyboardAloneToTheEndPanel()
     {
-        using var game = WindowPlayer.Start(home, shots, "--seed", "5", "--debug");
+        using var game = WindowPlayer.Start(home.Root, shots.Folder, "--seed", "5", "--debug");
 
         Press(game, "CustomizationScreen/Window/Done");
         game.Until(m => m.Find("CustomizationScreen/Backdrop") == null, "the customization screen to close");
@@ -28,13 +25,13 @@ public sealed class KeyboardMatchWindowTests : IDisposable
         string? human = null;
         while (true)
         {
-            var map = game.Until(m => m.Phase == 1 || Tip(m) || HumanInSetup(m), "a setup turn of the human", TimeSpan.FromSeconds(120));
+            var map = game.Until(m => m.Phase == 1 || m.TipOpen || HumanInSetup(m), "a setup turn of the human", TimeSpan.FromSeconds(120));
             if (map.Phase == 1)
             {
                 break;
             }
 
-            if (Tip(map))
+            if (map.TipOpen)
             {
                 Press(game, "InfoPanel/Dialog/Close");
                 continue;
@@ -44,19 +41,19 @@ public sealed class KeyboardMatchWindowTests : IDisposable
             if (map.Enabled("Actions/EndTurn"))
             {
                 game.Press("Return");
-                game.Until(m => Tip(m) || m.Phase == 1 || !m.Enabled("Actions/EndTurn"), "Enter to end the setup turn");
+                game.Until(m => m.TipOpen || m.Phase == 1 || !m.Enabled("Actions/EndTurn"), "Enter to end the setup turn");
                 continue;
             }
 
             var owned = map.Spots.Count(s => s.Owner == human);
             game.Press("Right");
-            if (Tip(game.Until(m => Tip(m) || m.Spots.Any(s => s.Picked && s.Owner == null), "a free spot picked by the arrow")))
+            if (game.Until(m => m.TipOpen || m.Spots.Any(s => s.Picked && s.Owner == null), "a free spot picked by the arrow").TipOpen)
             {
                 continue;
             }
 
             game.Press("Return");
-            game.Until(m => Tip(m) || m.Spots.Count(s => s.Owner == human) > owned, "the pawn placed by Enter");
+            game.Until(m => m.TipOpen || m.Spots.Count(s => s.Owner == human) > owned, "the pawn placed by Enter");
         }
 
         Assert.Equal(2, game.Map.Spots.Count(s => s.Owner == human));
@@ -64,42 +61,33 @@ public sealed class KeyboardMatchWindowTests : IDisposable
         // The play: tips closed with the keys, and the debugging coins up to the target.
         while (true)
         {
-            var map = game.Until(m => Tip(m) || Won(m) || HumanMayAct(m), "the human's play turn", TimeSpan.FromSeconds(180));
-            if (Won(map))
+            var map = game.Until(m => m.TipOpen || m.EndPanelShown || m.HumanMayAct, "the human's play turn", TimeSpan.FromSeconds(180));
+            if (map.EndPanelShown)
             {
                 break;
             }
 
-            if (Tip(map))
+            if (map.TipOpen)
             {
                 Press(game, "InfoPanel/Dialog/Close");
                 continue;
             }
 
             game.Press("g");
-            game.Until(m => Won(m) || Tip(m) || m.Frame > map.Frame + 45, "the win check after the coins");
+            game.Until(m => m.EndPanelShown || m.TipOpen || m.Frame > map.Frame + 45, "the win check after the coins");
         }
 
         game.Until(m => m.Enabled("EndPanel/Dialog/ReturnToMenu"), "the end-of-match panel with its buttons", TimeSpan.FromSeconds(120));
         game.Shoot("end panel reached by the keyboard");
         Press(game, "EndPanel/Dialog/ReturnToMenu");
         game.Until(m => m.Scene == "MainMenu", "the main menu after the match", TimeSpan.FromSeconds(120));
-        passed = true;
+        shots.Passed();
     }
 
     public void Dispose()
     {
-        try
-        {
-            Directory.Delete(home, recursive: true);
-            if (passed && Directory.Exists(shots))
-            {
-                Directory.Delete(shots, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-        }
+        home.Dispose();
+        shots.Dispose();
     }
 
     // Tab until the ring is on the control whose path ends with suffix, then Enter presses it.
@@ -121,12 +109,5 @@ public sealed class KeyboardMatchWindowTests : IDisposable
         game.Fail("Tab never reached " + suffix);
     }
 
-    private static bool Tip(ScreenMap m) => m.Find("InfoPanel/Dialog/Close") is { Enabled: true };
-
-    private static bool Won(ScreenMap m) => m.Find("EndPanel/Dialog/ReturnToMenu") != null;
-
     private static bool HumanInSetup(ScreenMap m) => m.Phase == 0 && m.HumanOnTurn && !m.Widgets.Any(w => w.Modal);
-
-    private static bool HumanMayAct(ScreenMap m) =>
-        m.Phase == 1 && m.HumanOnTurn && !m.Ride && !m.Widgets.Any(w => w.Modal) && m.Enabled("Actions/EndTurn");
 }

@@ -8,15 +8,13 @@ public sealed class LowFrameRateWindowTests : IDisposable
 {
     private const string Field = "CustomizationScreen/Window/NameField";
 
-    private readonly string home = Path.Combine(Path.GetTempPath(), "tinkerworks-window", Guid.NewGuid().ToString("N"));
-    private readonly string failures = Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", "low-frame-rate-" + Guid.NewGuid().ToString("N")[..6]);
-
-    public LowFrameRateWindowTests() => Directory.CreateDirectory(home);
+    private readonly WindowHome home = WindowHome.NewPlayer();
+    private readonly string failures = WindowPictures.FailureFolder("low-frame-rate");
 
     [PointerFact]
     public void KeyTapsBetweenTwoFramesCountOnce()
     {
-        using var game = WindowPlayer.Start(home, failures, "--frame-rate", "8");
+        using var game = WindowPlayer.Start(home.Root, failures, "--frame-rate", "8");
 
         // A new player's profile screen: a click gives the name field the keys.
         game.Click(Field);
@@ -60,14 +58,5 @@ public sealed class LowFrameRateWindowTests : IDisposable
         game.Until(m => m.Find("SettingsScreen/Backdrop/Dialog/Done") != null, "the settings after a quick tap of S");
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(home, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => home.Dispose();
 }

@@ -7,23 +7,13 @@ namespace Tinkerworks.Tests.Window;
 /// </summary>
 public sealed class MatchLogWindowTests : IDisposable
 {
-    private readonly string home = Path.Combine(Path.GetTempPath(), "tinkerworks-window", Guid.NewGuid().ToString("N"));
-    private readonly string? keep = Environment.GetEnvironmentVariable("TINKERWORKS_WINDOW_PICTURES");
-    private readonly string shots;
-    private bool passed;
-
-    public MatchLogWindowTests()
-    {
-        Directory.CreateDirectory(home);
-        shots = string.IsNullOrEmpty(keep)
-            ? Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", "log-" + Guid.NewGuid().ToString("N")[..6])
-            : Path.GetFullPath(keep);
-    }
+    private readonly WindowHome home = WindowHome.NewPlayer();
+    private readonly WindowPictures shots = WindowPictures.Asked("log");
 
     [PointerFact]
     public void TheLogShowsTheMatchThePaceSwitchesAndTheStoryChartsTheCoins()
     {
-        using var game = WindowPlayer.Start(home, shots, "--autoplay", "--seed", "3");
+        using var game = WindowPlayer.Start(home.Root, shots.Folder, "--autoplay", "--seed", "3");
         game.Until(m => m.Scene == "Match" && m.Phase == 1, "the play phase", TimeSpan.FromSeconds(120));
         game.Until(m => m.Find("MatchCanvas/LogButton") != null, "the log button");
 
@@ -44,7 +34,7 @@ public sealed class MatchLogWindowTests : IDisposable
         game.Choose("PauseMenu/Backdrop/Dialog/OpponentPace", 3);
         game.Check(game.Now().Find("PauseMenu/Backdrop/Dialog/OpponentPace")!.Text.Contains("Instant", StringComparison.Ordinal), "the pace list does not show Instant");
         game.Press("Escape");
-        var preferences = Path.Combine(home, "config", "Tinkerworks", "preferences.json");
+        var preferences = home.PreferencesFile;
         game.Until(_ => File.Exists(preferences) && File.ReadAllText(preferences).Contains("\"OpponentPace\": 3", StringComparison.Ordinal), "the pace stored");
 
         // At Instant the match runs to its end; the log, still open, tells the win.
@@ -55,22 +45,13 @@ public sealed class MatchLogWindowTests : IDisposable
         game.Check(story.All("MatchStory/Dialog/Chart/Line").Count() >= 4, "the chart draws no line for the players");
         game.Check(story.All("MatchStory/Dialog/Standing").Any(w => w.Path.EndsWith("/Name", StringComparison.Ordinal) && w.Text.Length > 0), "the standings name nobody");
         game.Shoot("match story");
-        passed = true;
+        shots.Passed();
     }
 
     public void Dispose()
     {
-        try
-        {
-            Directory.Delete(home, recursive: true);
-            if (passed && string.IsNullOrEmpty(keep) && Directory.Exists(shots))
-            {
-                Directory.Delete(shots, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-        }
+        home.Dispose();
+        shots.Dispose();
     }
 
     private static List<string> Lines(ScreenMap map) =>

@@ -9,7 +9,7 @@ public sealed class MatchWindowTests : IDisposable
     private readonly WindowHome home = WindowHome.Returning();
 
     // Pictures of the window when a step fails, kept after the test.
-    private readonly string failures = Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", "match-" + Guid.NewGuid().ToString("N")[..6]);
+    private readonly string failures = WindowPictures.FailureFolder("match");
 
     [PointerFact]
     public void AClickOnAFreeSpotPlacesTheHumansPawnAndTheirPanelOffersUndo()

@@ -85,6 +85,18 @@ public sealed class ScreenMap
     /// <summary>Whether a working control's path ends with <paramref name="suffix"/>.</summary>
     public bool Enabled(string suffix) => Find(suffix) is { Enabled: true };
 
+    /// <summary>Whether a tip's dialog is in front, its Close working.</summary>
+    public bool TipOpen => Enabled("InfoPanel/Dialog/Close");
+
+    /// <summary>Whether the end-of-match panel is shown.</summary>
+    public bool EndPanelShown => Find("EndPanel/Dialog/ReturnToMenu") != null;
+
+    /// <summary>The human's setup turn with no dialog in front and the pawn still to place.</summary>
+    public bool HumanMayPlace => !CatchingUp && Phase == 0 && HumanOnTurn && !Widgets.Any(w => w.Modal) && Find("Actions/EndTurn") is { Enabled: false };
+
+    /// <summary>The human's play turn with the truck's ride over, no banner or dialog in front and the actions working.</summary>
+    public bool HumanMayAct => !CatchingUp && Phase == 1 && HumanOnTurn && !Ride && !Widgets.Any(w => w.Modal) && Enabled("Actions/MakeToy") && Enabled("Actions/EndTurn");
+
     /// <summary>A short account for failure messages: scene, turn and the visible controls.</summary>
     public override string ToString() =>
         $"frame {Frame}, scene {Scene}, phase {Phase}, turn {Turn}, ride {Ride}; controls: " +

@@ -17,7 +17,7 @@ public sealed class TextFitWindowTests : IDisposable
     private readonly string root = Path.Combine(Path.GetTempPath(), "tinkerworks-window", Guid.NewGuid().ToString("N"));
 
     // Pictures of the window when a step fails, kept after the test.
-    private readonly string failures = Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", "text-fit-" + Guid.NewGuid().ToString("N")[..6]);
+    private readonly string failures = WindowPictures.FailureFolder("text-fit");
     // Pictures kept even when the test passes, in the folder TINKERWORKS_WINDOW_PICTURES names.
     private readonly string? keep = Environment.GetEnvironmentVariable("TINKERWORKS_WINDOW_PICTURES");
     private readonly List<string> misfits = new();

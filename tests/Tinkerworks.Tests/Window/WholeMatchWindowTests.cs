@@ -14,24 +14,14 @@ public sealed class WholeMatchWindowTests : IDisposable
     private static readonly string[] Price = { "m_wool", "m_metal", "m_plastic" };
 
     private readonly WindowHome home = WindowHome.NewPlayer();
-    // Pictures of the window: kept after a failure, or always in the folder that TINKERWORKS_WINDOW_PICTURES names.
-    private readonly string? keep = Environment.GetEnvironmentVariable("TINKERWORKS_WINDOW_PICTURES");
-    private readonly string shots;
+    private readonly WindowPictures shots = WindowPictures.Asked("whole-match");
     private readonly List<string> tips = new();
     private readonly HashSet<string> seen = new();
-    private bool passed;
-
-    public WholeMatchWindowTests()
-    {
-        shots = string.IsNullOrEmpty(keep)
-            ? Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..6])
-            : Path.GetFullPath(keep);
-    }
 
     [PointerFact]
     public void ANewPlayerPlaysAWholeMatchFromTheMenuBackToTheMenu()
     {
-        using var game = WindowPlayer.Start(home.Root, shots, "--seed", "5", "--debug", "--verbose");
+        using var game = WindowPlayer.Start(home.Root, shots.Folder, "--seed", "5", "--debug", "--verbose");
         var clock = Stopwatch.StartNew();
 
         // A new player meets the customization screen first; Done keeps the defaults and saves them.
@@ -76,22 +66,13 @@ public sealed class WholeMatchWindowTests : IDisposable
         Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
         Assert.Contains(tips, t => t.StartsWith("The supply truck", StringComparison.Ordinal));
         Assert.True(clock.Elapsed < TimeSpan.FromMinutes(8), $"the match took {clock.Elapsed}");
-        passed = true;
+        shots.Passed();
     }
 
     public void Dispose()
     {
-        try
-        {
-            home.Dispose();
-            if (passed && string.IsNullOrEmpty(keep) && Directory.Exists(shots))
-            {
-                Directory.Delete(shots, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-        }
+        home.Dispose();
+        shots.Dispose();
     }
 
     private static int CountOf(string text, string part)
@@ -113,7 +94,7 @@ public sealed class WholeMatchWindowTests : IDisposable
         var placed = 0;
         while (true)
         {
-            var map = game.Until(m => m.Phase == 1 || Tip(m) || HumanMayPlace(m), "a setup turn of the human", TimeSpan.FromSeconds(120));
+            var map = game.Until(m => m.Phase == 1 || m.TipOpen || m.HumanMayPlace, "a setup turn of the human", TimeSpan.FromSeconds(120));
             if (map.Phase == 1)
             {
                 break;
@@ -129,12 +110,12 @@ public sealed class WholeMatchWindowTests : IDisposable
             game.ClickAt(spot.X, spot.Y);
 
             // A tip that opened just before the click took it: it is closed, and the pawn placed again.
-            if (Tip(game.Until(m => Tip(m) || m.Spots.Any(s => s.Name == spot.Name && s.Owner == human), "the pawn on " + spot.Name)))
+            if (game.Until(m => m.TipOpen || m.Spots.Any(s => s.Name == spot.Name && s.Owner == human), "the pawn on " + spot.Name).TipOpen)
             {
                 continue;
             }
 
-            game.Until(m => m.Enabled("HumanPanel/Undo") || Tip(m), "Undo to offer taking the pawn back");
+            game.Until(m => m.Enabled("HumanPanel/Undo") || m.TipOpen, "Undo to offer taking the pawn back");
             game.Click("Actions/EndTurn");
             game.Until(m => !m.HumanOnTurn || m.Phase == 1, "the end of the setup turn");
             placed++;
@@ -153,13 +134,13 @@ public sealed class WholeMatchWindowTests : IDisposable
         var afterAll = 0;
         while (true)
         {
-            var map = game.Until(m => Watch(game, m) && (Tip(m) || Won(m) || HumanMayAct(m)), "the human's play turn", TimeSpan.FromSeconds(180));
+            var map = game.Until(m => Watch(game, m) && (m.TipOpen || m.EndPanelShown || m.HumanMayAct), "the human's play turn", TimeSpan.FromSeconds(180));
             if (CloseTip(game, map))
             {
                 continue;
             }
 
-            if (Won(map))
+            if (map.EndPanelShown)
             {
                 return turns;
             }
@@ -173,12 +154,12 @@ public sealed class WholeMatchWindowTests : IDisposable
             {
                 Assert.False(paid, "the coins did not end the match");
                 // Each press gives 25 coins; the win shows (a notice in the first game) half a second after the target is reached.
-                for (var i = 0; i < 8 && !Won(game.Map) && !Tip(game.Map); i++)
+                for (var i = 0; i < 8 && !game.Map.EndPanelShown && !game.Map.TipOpen; i++)
                 {
                     var coins = Money(game.Map);
                     game.Click("MatchCanvas/DebugMoney");
-                    var paidAt = game.Until(m => Won(m) || Tip(m) || Money(m) > coins, "the coins of the debugging button").Frame;
-                    game.Until(m => Won(m) || Tip(m) || m.Frame > paidAt + 45, "the win check after the coins");
+                    var paidAt = game.Until(m => m.EndPanelShown || m.TipOpen || Money(m) > coins, "the coins of the debugging button").Frame;
+                    game.Until(m => m.EndPanelShown || m.TipOpen || m.Frame > paidAt + 45, "the win check after the coins");
                 }
 
                 paid = true;
@@ -205,7 +186,7 @@ public sealed class WholeMatchWindowTests : IDisposable
         }
 
         game.Press("Escape");
-        game.Until(m => m.Find("ToyList/ToyListPanel") == null && HumanMayAct(m), "the toy list to close");
+        game.Until(m => m.Find("ToyList/ToyListPanel") == null && m.HumanMayAct, "the toy list to close");
         return done;
     }
 
@@ -240,7 +221,7 @@ public sealed class WholeMatchWindowTests : IDisposable
                 game.Press("Escape");
             }
 
-            game.Until(m => m.Find("Trade/TradePanel") == null && HumanMayAct(m), "the trade panel to close");
+            game.Until(m => m.Find("Trade/TradePanel") == null && m.HumanMayAct, "the trade panel to close");
             return true;
         }
 
@@ -301,7 +282,7 @@ public sealed class WholeMatchWindowTests : IDisposable
             Assert.True(Trade(game), "the free trade found nothing to trade");
         }
 
-        game.Until(m => CardGone(m) && HumanMayAct(m), "the card to leave the hand");
+        game.Until(m => CardGone(m) && m.HumanMayAct, "the card to leave the hand");
         return true;
     }
 
@@ -339,28 +320,18 @@ public sealed class WholeMatchWindowTests : IDisposable
 
     private bool CloseTip(WindowPlayer game, ScreenMap map)
     {
-        if (!Tip(map))
+        if (!map.TipOpen)
         {
             return false;
         }
 
         tips.Add(map.Find("InfoPanel/Dialog/Text")?.Text ?? string.Empty);
         game.Click("InfoPanel/Dialog/Close");
-        game.Until(m => !Tip(m) || m.Find("InfoPanel/Dialog/Text")?.Text != tips[^1], "the tip to close");
+        game.Until(m => !m.TipOpen || m.Find("InfoPanel/Dialog/Text")?.Text != tips[^1], "the tip to close");
         return true;
     }
 
     private static bool Advertised(ScreenMap m) => m.Find("Interstitial/Panel/Close") != null;
-
-    private static bool Tip(ScreenMap m) => m.Find("InfoPanel/Dialog/Close") is { Enabled: true };
-
-    private static bool Won(ScreenMap m) => m.Find("EndPanel/Dialog/ReturnToMenu") != null;
-
-    private static bool HumanMayPlace(ScreenMap m) => m.Phase == 0 && m.HumanOnTurn && !m.Widgets.Any(w => w.Modal) && m.Find("Actions/EndTurn") is { Enabled: false };
-
-    // The human's play turn with the truck's ride over, no banner open and no dialog in front.
-    private static bool HumanMayAct(ScreenMap m) =>
-        m.Phase == 1 && m.HumanOnTurn && !m.Ride && !m.Widgets.Any(w => w.Modal) && m.Enabled("Actions/MakeToy") && m.Enabled("Actions/EndTurn");
 
     private static int Money(ScreenMap m) => int.Parse(m.Find("HumanPanel/Money")!.Text.TrimEnd('$'), System.Globalization.CultureInfo.InvariantCulture);
 
