@@ -91,9 +91,6 @@ public sealed class GameWinController : Component, IRetranslatable
     /// <summary>The toy making panel, hidden by the first-win notice.</summary>
     public SceneObject? MakeToysPanel;
 
-    /// <summary>Each player's coins as last reported by its inventory.</summary>
-    public IReadOnlyDictionary<Player, int> PlayerValues => playerValues;
-
     /// <summary>Starts listening to made toys and inventory changes of the engine's match.</summary>
     public void Initialize(Engine matchEngine)
     {

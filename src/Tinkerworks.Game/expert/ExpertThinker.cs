@@ -64,9 +64,6 @@ public sealed class ExpertThinker
     /// <summary>Managed bytes the workers allocated while they played the last decision's futures.</summary>
     public long LastAllocatedBytes => Interlocked.Read(ref allocated);
 
-    /// <summary>Futures per move of the last decision.</summary>
-    public int LastFutures => futures;
-
     /// <summary>Number of moves of the last decision.</summary>
     public int MoveCount => moveCount;
 

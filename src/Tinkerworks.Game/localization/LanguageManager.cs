@@ -62,9 +62,6 @@ public sealed class LanguageManager : Component
     /// <summary>The loaded file: text by key.</summary>
     public IReadOnlyDictionary<string, string> Fields => fields;
 
-    /// <summary>Tag of every supported language.</summary>
-    public IReadOnlyDictionary<Language, string> LanguageTags => languageTags;
-
     /// <summary>
     /// Every code point the loaded texts use (debug tag included), ascending. The window loads
     /// these glyphs into its font; <see cref="Revision"/> tells it when to look again.

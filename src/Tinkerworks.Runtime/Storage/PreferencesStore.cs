@@ -126,14 +126,6 @@ public sealed class PreferencesStore
         }
     }
 
-    /// <summary>Removes every key and writes the file.</summary>
-    public void DeleteAll()
-    {
-        ints.Clear();
-        strings.Clear();
-        Save();
-    }
-
     private static string Writable(string key) =>
         key == VersionEntry ? throw new ArgumentException($"'{VersionEntry}' is written by the store itself", nameof(key)) : key;
 

@@ -8,20 +8,8 @@ public sealed class ToggleGroup : Component
     /// <summary>Whether every toggle may be off at once.</summary>
     public bool AllowSwitchOff { get; set; }
 
-    /// <summary>The toggles of the group.</summary>
-    public IReadOnlyList<Toggle> Toggles => toggles;
-
     /// <summary>The toggle that is on, or null.</summary>
     public Toggle? ActiveToggle => toggles.FirstOrDefault(t => t.IsOn);
-
-    /// <summary>Turns every toggle off, without their events.</summary>
-    public void SetAllTogglesOff()
-    {
-        foreach (var toggle in toggles)
-        {
-            toggle.SetIsOnWithoutNotify(false);
-        }
-    }
 
     internal void Register(Toggle toggle)
     {
