@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerworks.Runtime;
 
-/// <summary>The parts every dialog of the match is made of: the paper sheet, its title and text, and its buttons.</summary>
+/// <summary>The pieces every dialog of the match is made of: the paper sheet, its title and text, and its buttons.</summary>
 public static class DialogWidgets
 {
     /// <summary>Size of a dialog's bottom buttons.</summary>

@@ -9,7 +9,7 @@ using Tinkerworks.Runtime;
 /// </summary>
 public static class EndTurnConfirmationBuilder
 {
-    /// <summary>The parts of the confirmation that the turn action panel drives.</summary>
+    /// <summary>The pieces of the confirmation that the turn action panel drives.</summary>
     public sealed record Parts(SceneObject Panel, SceneObject MakeToysHint, SceneObject BuyCardsHint, Toggle DontShow, Button KeepPlaying, Button EndTurn);
 
     /// <summary>Makes the hidden dialog under <paramref name="canvas"/>.</summary>

@@ -52,7 +52,7 @@ public static class WorkshopPalette
     public static readonly Color Tooltip = Color.FromHex("#2F2016F2");
 
     /// <summary>
-    /// The widget theme of every screen: these colours for the parts of controls, the radii,
+    /// The widget theme of every screen: these colours for the pieces of controls, the radii,
     /// shadows and button lip of the workshop look, and the three text sizes (title 40,
     /// heading 24, body 18; small print 15).
     /// </summary>

@@ -1,7 +1,7 @@
 namespace Tinkerworks.Runtime;
 
 /// <summary>
-/// The look of the widgets, supplied by the game: the colours of the parts of controls that
+/// The look of the widgets, supplied by the game: the colours of the pieces of controls that
 /// carry no colour of their own, corner radii, shadows, the button's lip and the font of each
 /// text role. The window draws with it and keeps no look of its own.
 /// </summary>
