@@ -7,12 +7,13 @@ public sealed record CommandLine
 {
     /// <summary>The text printed for --help and after a bad argument.</summary>
     public const string Usage =
-        "usage: Tinkerworks [--version] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--frame-rate N] [--autoplay] [--replay FILE] [--difficulty normal|expert] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR] [--verbose]\n" +
+        "usage: Tinkerworks [--help] [--version] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--frame-rate N] [--press KEY@FRAME] [--autoplay] [--replay FILE] [--difficulty normal|expert] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR] [--verbose]\n" +
         "  --version           print the game's version and exit\n" +
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed the random source (replays a match)\n" +
         "  --frames N          run N frames, then exit (with --screenshot: 60 by default)\n" +
         "  --screenshot FILE   after the last frame, save the window as a PNG file\n" +
+        "  --size WxH          open the window at this size (at least 640x360) instead of the one chosen in the settings\n" +
         "  --frame-rate N      hold the frames to N a second (a slow machine's pace); input between frames still counts\n" +
         "  --press KEY@FRAME   press a key in that frame (repeatable), e.g. --press T@30\n" +
         "  --autoplay          watch a match that plays itself, your seat too (starts in the match; nothing is stored)\n" +
