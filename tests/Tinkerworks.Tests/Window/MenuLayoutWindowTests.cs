@@ -10,7 +10,7 @@ public sealed class MenuLayoutWindowTests
     // The column's foot at this share of the window's height or lower: no empty band under the menu.
     private const double ColumnReachesDown = 0.8;
 
-    private readonly string failures = Path.Combine(Path.GetTempPath(), "tinkerworks-window-failures", "menu-layout-" + Guid.NewGuid().ToString("N")[..6]);
+    private readonly string failures = WindowPictures.FailureFolder("menu-layout");
 
     [PointerFact]
     public void TheMenuFillsTheScreenAtFourByThreeAndAtSixteenByNine()
