@@ -33,6 +33,27 @@ public sealed class PlayerPanelTests
         Assert.Equal("Lv. 1", rig.HumanPanel.levelText!.Text);
     }
 
+    [Fact]
+    public void ACountThatChangesFlashesInTheAccentColourAndFadesBackWithinItsTime()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.Test.Seconds(1f);
+        var counter = rig.HumanPanel.materials.First(c => c.Material!.Id == "m_wool");
+        var rest = counter.amount!.Color;
+        Assert.Equal(0.6f, counter.flashTime);
+
+        // The same count again is no change to catch the eye.
+        counter.SetAmount(counter.value);
+        rig.Test.Frames(1);
+        Assert.Equal(rest, counter.amount.Color);
+
+        rig.Human.Inventory.AddMaterial("m_wool", 3);
+        rig.Test.Seconds(0.3f);
+        AssertNear(rest.Lerp(WorkshopPalette.Accent, 0.5f), counter.amount.Color);
+        rig.Test.Seconds(0.3f);
+        Assert.Equal(rest, counter.amount.Color);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
@@ -321,6 +342,12 @@ public sealed class PlayerPanelTests
 
         // Good news in green, bad news in the warning colour.
         Assert.Equal(sign == "+" ? WorkshopPalette.Success : WorkshopPalette.Danger, panel.bonusText.Color);
+    }
+
+    private static void AssertNear(Color expected, Color actual)
+    {
+        var apart = new[] { expected.R - actual.R, expected.G - actual.G, expected.B - actual.B, expected.A - actual.A }.Max(MathF.Abs);
+        Assert.True(apart < 0.02f, $"{actual} is not {expected}");
     }
 
     private static int[] Held(MatchSceneRig rig) => rig.HumanPanel.materials.Select(c => rig.Human.Inventory.GetMaterialCount(c.Material!.Id)).ToArray();
