@@ -32,6 +32,7 @@ public sealed class BlockedTurnTests
             Assert.Null(human.EffectInventory.Get<BlockEffect>());
             Assert.True(blocked.Blocking);
             Assert.True(blocked.blockPanel.ActiveSelf);
+            Assert.InRange(blocked.timeLeft!.FillAmount, 0.95f, 1f);
             foreach (var line in match.Shop.Cost())
             {
                 CardMatch.Give(human, line.Material.Id, line.Amount);
@@ -54,6 +55,9 @@ public sealed class BlockedTurnTests
                 match.Rig.Test.Seconds(BlockNoticeBuilder.SkipAfter - 0.2f);
                 Assert.Same(human, engine.CurrentPlayer);
                 Assert.True(blocked.blockPanel.ActiveSelf);
+
+                // The bar under the notice has run down to the part of the wait still left.
+                Assert.InRange(blocked.timeLeft.FillAmount, (0.2f / BlockNoticeBuilder.SkipAfter) - 0.02f, (0.2f / BlockNoticeBuilder.SkipAfter) + 0.02f);
                 match.Rig.Test.FramesUntil(() => engine.CurrentPlayer != human, 60);
                 Assert.False(blocked.blockPanel.ActiveSelf);
                 Assert.False(marker.ActiveSelf);
