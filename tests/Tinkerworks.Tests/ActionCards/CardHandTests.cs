@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tinkerworks.Runtime;
 
 namespace Tinkerworks.Tests.ActionCards;
@@ -140,6 +141,51 @@ public sealed class CardHandTests
         Assert.DoesNotContain(card, human.Deck.GetCards());
         var aimed = id is Cards.CardPenaltyId or Cards.CardBlockId or Cards.CollectExtraId;
         Assert.Equal(new[] { id + " " + (aimed ? target.Name : "-") }, used);
+    }
+
+    [Fact]
+    public void TheHandLaysItsCardsInRowsOfSixOnASheetThatGrowsWithThem()
+    {
+        using var match = CardMatch.Load();
+        var hand = Hand(match);
+        var canvas = match.Host.Screen.CanvasSize(new Vector2(1280f, 720f));
+        var sheets = new Dictionary<int, RectangleF>();
+        foreach (var count in new[] { 1, 3, 4, 6, 7 })
+        {
+            while (match.Human.Deck.GetCardsCount() < count)
+            {
+                match.Buy(match.Human, Cards.CardBonusId);
+            }
+
+            hand.Open();
+            match.Rig.Test.Frames(1);
+            var cards = Shown(hand).OrderBy(b => b.Shortcut).Select(b => b.ScreenRect).ToArray();
+            var sheet = hand.dialog!.Rect.Resolved;
+            sheets[count] = sheet;
+
+            // In order of purchase (the number keys): left to right, six to a row, the next row below.
+            Assert.Equal(count, cards.Length);
+            Assert.Equal((count + 5) / 6, cards.Select(c => c.Y).Distinct().Count());
+            for (var i = 1; i < count; i++)
+            {
+                var (before, card) = (cards[i - 1], cards[i]);
+                Assert.True(i % 6 == 0 ? card.Y >= before.Bottom && card.X < before.X : card.X >= before.Right && card.Y == before.Y, $"card {i + 1} of {count} lies at {card}, after {before}");
+            }
+
+            Assert.All(cards, c => Assert.True(c.X >= sheet.X && c.Right <= sheet.Right && c.Y >= sheet.Y && c.Bottom <= sheet.Bottom && c.Y >= 0f && c.Bottom <= canvas.Y, $"a card at {c} lies off its sheet {sheet} or the canvas"));
+
+            // The first row stands in the middle of the sheet.
+            var row = cards.Take(6).ToArray();
+            Assert.Equal(row[0].X - sheet.X, sheet.Right - row[^1].Right, 1f);
+            hand.Close();
+        }
+
+        // A short hand keeps the width of three cards; a single row starts clear of the banners.
+        Assert.Equal(sheets[1].Width, sheets[3].Width, 1f);
+        Assert.True(sheets[3].Width < sheets[4].Width && sheets[4].Width < sheets[6].Width);
+        Assert.Equal(sheets[6].Width, sheets[7].Width, 1f);
+        Assert.True(sheets[7].Height > sheets[6].Height);
+        Assert.Equal(hand.clearTop, sheets[6].Y, 1f);
     }
 
     [Fact]
