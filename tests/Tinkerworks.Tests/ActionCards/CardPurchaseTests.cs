@@ -31,6 +31,9 @@ public sealed class CardPurchaseTests
         CardMatch.Give(human, lines[0].Material.Id, lines[0].Amount);
 
         shop.OpenPanel();
+        Assert.Equal(lines.Select(l => l.Amount + "x"), shop.costText.Select(t => t.Text));
+        Assert.Equal(lines.Select(l => l.Material.Sprite), shop.costImage.Select(i => i.Sprite));
+        Assert.All(shop.costImage, i => Assert.True(i.Object.Parent!.ActiveSelf));
         Assert.Equal(shop.heldColor, shop.costText[0].Color);
         Assert.All(shop.costText.Skip(1), t => Assert.Equal(shop.missingColor, t.Color));
 
