@@ -1,4 +1,3 @@
-using Tinkerworks.Desktop;
 using Tinkerworks.Desktop.Platform;
 using Tinkerworks.Runtime;
 

@@ -4,7 +4,6 @@ using Raylib_cs;
 using Tinkerworks.Bench;
 using Tinkerworks.Desktop;
 using Tinkerworks.Desktop.Platform;
-using Tinkerworks.Runtime;
 
 // Measures the start scene (or the scene named as the first argument) against a bare Raylib-cs
 // loop drawing the same primitives, in one run and one window, with the frame cap off ("Match

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tinkerworks.Desktop;
 using Tinkerworks.Desktop.Platform;
-using Tinkerworks.Runtime;
 
 namespace Tinkerworks.Bench;
 

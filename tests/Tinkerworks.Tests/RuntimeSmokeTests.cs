@@ -1,4 +1,3 @@
-using System.Collections;
 using Tinkerworks.Runtime;
 using Tinkerworks.Tests.Support;
 

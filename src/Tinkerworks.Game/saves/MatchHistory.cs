@@ -1,5 +1,3 @@
-using Tinkerworks.Runtime;
-
 /// <summary>
 /// Every finished match, newest last, in the saves folder's checked format; the oldest go once
 /// there are more than <see cref="MostMatches"/>. A damaged file is set aside and the history

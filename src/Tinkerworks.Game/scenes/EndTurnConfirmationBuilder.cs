@@ -10,10 +10,10 @@ using Tinkerworks.Runtime;
 public static class EndTurnConfirmationBuilder
 {
     /// <summary>The pieces of the confirmation that the turn action panel drives.</summary>
-    public sealed record Parts(SceneObject Panel, SceneObject MakeToysHint, SceneObject BuyCardsHint, Toggle DontShow, Button KeepPlaying, Button EndTurn);
+    public sealed record Pieces(SceneObject Panel, SceneObject MakeToysHint, SceneObject BuyCardsHint, Toggle DontShow, Button KeepPlaying, Button EndTurn);
 
     /// <summary>Makes the hidden dialog under <paramref name="canvas"/>.</summary>
-    public static Parts Build(GameHost host, SceneObject canvas)
+    public static Pieces Build(GameHost host, SceneObject canvas)
     {
         var (_, modal) = DialogWidgets.Layer(canvas, "EndTurnConfirmation");
         var dialog = DialogWidgets.Dialog(modal, new Vector2(560f, 330f));
@@ -35,7 +35,7 @@ public static class EndTurnConfirmationBuilder
         var end = DialogWidgets.Button(dialog, "EndTurn", "action_end_turn", new Vector2(130f, -40f), Key.Enter, WorkshopPalette.Accent);
         keep.OnClicked.AddSceneListener(() => modal.SetActive(false));
         modal.SetActive(false);
-        return new Parts(modal, toys, cards, toggle, keep, end);
+        return new Pieces(modal, toys, cards, toggle, keep, end);
     }
 
     private static SceneObject Hint(SceneObject hints, string name, string key, Sprite? picture)

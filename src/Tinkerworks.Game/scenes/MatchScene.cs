@@ -20,14 +20,14 @@ public static class MatchScene
     public const int BannerSortOrder = 15;
 
 
-    /// <summary>What a scene built on the match (the tutorial) adds its own parts to.</summary>
-    public sealed record Parts(ContentLibrary Content, Engine Engine, MapLoader Board, UiController Panels, EndTurnUI Actions, CardController Shop, SceneObject Canvas);
+    /// <summary>What a scene built on the match (the tutorial) adds its own pieces to.</summary>
+    public sealed record Pieces(ContentLibrary Content, Engine Engine, MapLoader Board, UiController Panels, EndTurnUI Actions, CardController Shop, SceneObject Canvas);
 
     /// <summary>Builds the scene into the host.</summary>
     public static void Build(GameHost host) => Build(host, "workshop");
 
     /// <summary>Builds a match on the board layout stored under "Layouts/<paramref name="layoutName"/>".</summary>
-    public static Parts Build(GameHost host, string layoutName)
+    public static Pieces Build(GameHost host, string layoutName)
     {
         PersistentObjects.Add(host);
         var content = new ContentLibrary(host.Resources);
@@ -72,7 +72,7 @@ public static class MatchScene
         actions.banners = messages;
         var eventMessages = InfoPanelBuilder.Build(canvas, messages, engine, shop, panels.AllPanels());
         engine._eventMessages = eventMessages;
-        var winController = BuildEndPanel(host, canvas, recorder);
+        var winController = BuildEndPanel(canvas, recorder);
         GoalBarBuilder.Build(panels, winController);
         var matchLog = MatchLogBuilder.Build(match, canvas, engine, shop, winController);
         eventMessages.matchLog = matchLog.log;
@@ -126,10 +126,10 @@ public static class MatchScene
             g.localPlayer = content.HumanProfile();
             g.otherPlayers = content.OpponentProfiles();
         });
-        return new Parts(content, engine, mapLoader, panels, actions, shop, canvas);
+        return new Pieces(content, engine, mapLoader, panels, actions, shop, canvas);
     }
 
-    private static GameWinController BuildEndPanel(GameHost host, SceneObject canvas, MatchRecorder recorder)
+    private static GameWinController BuildEndPanel(SceneObject canvas, MatchRecorder recorder)
     {
         var modal = SceneWidgets.Modal(canvas, "EndPanel");
         var dialog = Dialog(modal, new Vector2(660f, 520f));

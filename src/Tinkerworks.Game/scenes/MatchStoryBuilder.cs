@@ -1,5 +1,4 @@
 using System.Numerics;
-using Localization;
 using Tinkerworks.Runtime;
 
 /// <summary>

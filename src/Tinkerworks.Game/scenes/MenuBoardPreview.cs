@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tinkerworks.Runtime;
 
 /// <summary>

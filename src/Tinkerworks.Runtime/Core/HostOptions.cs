@@ -20,7 +20,7 @@ public sealed record HostOptions
 
     /// <summary>
     /// Whether an error thrown by a component callback or a routine is logged and the frame
-    /// goes on (the game), or passed to the caller of <see cref="GameHost.Tick"/> (tests).
+    /// goes on (the game), or passed to the caller of <see cref="GameHost.Tick(float)"/> (tests).
     /// </summary>
     public bool CatchCallbackErrors { get; init; } = true;
 

@@ -1,4 +1,3 @@
-using Tinkerworks.Runtime;
 using Tinkerworks.Tests.Match;
 
 namespace Tinkerworks.Tests.Ai;

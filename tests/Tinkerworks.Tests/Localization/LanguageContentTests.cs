@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Localization;
-using Tinkerworks.Runtime;
 using Tinkerworks.Tests.Support;
 
 namespace Tinkerworks.Tests.Localization;

@@ -1,6 +1,4 @@
-using Tinkerworks.Runtime;
 using Tinkerworks.Tests.Match;
-using Velmora;
 
 namespace Tinkerworks.Tests.Saves;
 

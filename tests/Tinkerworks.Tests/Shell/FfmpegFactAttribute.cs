@@ -1,5 +1,4 @@
 using Tinkerworks.Desktop.Video;
-using Tinkerworks.Runtime;
 
 namespace Tinkerworks.Tests.Shell;
 

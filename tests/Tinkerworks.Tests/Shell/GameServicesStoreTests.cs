@@ -1,5 +1,4 @@
 using Tinkerworks.Runtime;
-using Tinkerworks.Tests.Support;
 
 namespace Tinkerworks.Tests.Shell;
 

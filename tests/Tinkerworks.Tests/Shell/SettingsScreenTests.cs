@@ -18,7 +18,7 @@ public sealed class SettingsScreenTests
         Assert.Equal(Language.German, LanguageManager.Instance!.Language);
         Assert.Equal("Spielen", CaptionOf(rig.MenuButton("Play")));
         Assert.Equal("Spielen (Eingabe)", rig.MenuButton("Play").Tooltip);
-        Assert.Equal(LanguageManager.Get("settings_title"), Title(rig, settings));
+        Assert.Equal(LanguageManager.Get("settings_title"), Title(settings));
         Assert.StartsWith(LanguageManager.Get("level") + " ", rig.One<PlayerInfoListener>().levelText!.Text, StringComparison.Ordinal);
         Assert.All(rig.Host.FindAll<TranslatedText>(includeInactive: true).Where(t => t.IsStarted), t => Assert.Equal(Translated(t), t.Text!.Text));
         Assert.Equal(german, settings.languageList.Value);
@@ -249,7 +249,7 @@ public sealed class SettingsScreenTests
 
     private static string CaptionOf(Button button) => button.Object.FindChild("Text")!.GetComponent<Label>()!.Text;
 
-    private static string Title(ShellRig rig, SettingsScreen settings) =>
+    private static string Title(SettingsScreen settings) =>
         settings.Object.GetComponentsInChildren<TranslatedText>(true).Single(t => t.key == "settings_title").Text!.Text;
 
     private static string Translated(TranslatedText text)

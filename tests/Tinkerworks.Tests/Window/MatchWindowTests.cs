@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tinkerworks.Tests.Match;
 using Tinkerworks.Tests.Support;
 

@@ -32,7 +32,7 @@ public sealed class WholeMatchWindowTests : IDisposable
         game.Until(m => m.Scene == "Match" && m.Phase == 0, "the match after Play", TimeSpan.FromSeconds(120));
 
         var human = PlaceBothPawns(game);
-        var turns = PlayUntilWon(game, human);
+        var turns = PlayUntilWon(game);
 
         // The end-of-match panel counts the reward, in front of everything and with no advertisement over it.
         game.Until(m => m.Enabled("EndPanel/Dialog/ReturnToMenu"), "the end-of-match panel with its buttons", TimeSpan.FromSeconds(120));
@@ -127,7 +127,7 @@ public sealed class WholeMatchWindowTests : IDisposable
 
     // Play turns: each of the four actions as soon as the human can, then a turn more, then the
     // debugging coins up to the target. Returns the number of the human's play turns.
-    private int PlayUntilWon(WindowPlayer game, string human)
+    private int PlayUntilWon(WindowPlayer game)
     {
         bool made = false, traded = false, bought = false, used = false, paid = false;
         var turns = 0;
