@@ -6,27 +6,28 @@ namespace Tinkerworks.Tests.Saves;
 /// <summary>
 /// A saved match resumes exactly: all-computer matches of the real match scene, saved at a random
 /// turn end as the autosave writes it, read back from the file into a fresh host and played on,
-/// end as the same match played without a stop, turn by turn.
+/// end as the same match played without a stop, turn by turn; against Normal opponents and against
+/// Expert ones, whose difficulty the save brings back whatever the setting is when it resumes.
 /// </summary>
 public sealed class ResumeTests
 {
-    private const int Matches = 100;
-
     // The rules do not depend on the frame length; longer frames keep a hundred matches short.
     private const float Step = 0.05f;
 
-    [Fact]
-    public void MatchesSavedAtARandomTurnAndResumedOnAFreshHostPlayOnAsWithoutTheStop()
+    [Theory]
+    [InlineData(Difficulty.Normal, 1, 100)]
+    [InlineData(Difficulty.Expert, 301, 6)]
+    public void MatchesSavedAtARandomTurnAndResumedOnAFreshHostPlayOnAsWithoutTheStop(Difficulty difficulty, int firstSeed, int matches)
     {
         var work = Path.Combine(Path.GetTempPath(), "tinkerworks-tests", Guid.NewGuid().ToString("N"));
         var stops = new Random(20);
         try
         {
-            for (var seed = 1; seed <= Matches; seed++)
+            for (var seed = firstSeed; seed < firstSeed + matches; seed++)
             {
                 var saves = new List<byte[]>();
                 MatchRecorder? whole = null;
-                var played = Play(work, seed, recorder =>
+                var played = Play(work, seed, difficulty, recorder =>
                 {
                     whole = recorder;
                     recorder.engine.OnTurnEnd += () => saves.Add(recorder.Encode(recorder.TurnStarts + 1));
@@ -39,13 +40,15 @@ public sealed class ResumeTests
                 Assert.True(problem == null, $"seed {seed}: {problem}");
 
                 MatchRecorder? again = null;
-                var resumed = Play(work, seed, recorder => again = recorder);
+                var resumed = Play(work, seed, Difficulty.Normal, recorder => again = recorder);
                 Assert.True(again!.Failure == null, $"seed {seed} stopped after turn {stop + 1}: {again.Failure}");
                 Assert.Null(again.Resumed);
                 Assert.Empty(resumed.Faults);
                 Assert.Equal(played.WinnerSeat, resumed.WinnerSeat);
                 Assert.Equal(whole!.Record.Checks, again.Record.Checks);
                 Assert.Equal(played.Actions, resumed.Actions);
+                Assert.Equal(DifficultySetting.Text(difficulty), again.Record.Settings[DifficultySetting.Key]);
+                Assert.All(again.engine.GetPlayers().Skip(1), p => Assert.Equal(difficulty == Difficulty.Expert, p is ExpertPlayer));
             }
         }
         finally
@@ -56,7 +59,7 @@ public sealed class ResumeTests
     }
 
     // Every match on a host of its own, as a game started again would be.
-    private static MatchResult Play(string work, int seed, Action<MatchRecorder> started)
+    private static MatchResult Play(string work, int seed, Difficulty difficulty, Action<MatchRecorder> started)
     {
         using var runner = new AutoplayRunner(new AutoplayOptions
         {
@@ -66,6 +69,7 @@ public sealed class ResumeTests
             Step = Step,
             MatchStarted = _ => started(MatchRecorder.Instance!),
         });
+        DifficultySetting.Store(runner.Host.Preferences, difficulty);
         var result = runner.Play(seed);
         Assert.True(result.Ended, $"seed {seed} did not end");
         return result;
