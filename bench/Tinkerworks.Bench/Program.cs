@@ -11,7 +11,7 @@ using Tinkerworks.Desktop.Platform;
 // a display (Xvfb will do). "matches N" plays N headless matches instead (no display needed);
 // "rides N" counts the allocating frames of N rides of the supply truck and the thief; "duel N"
 // plays N headless matches of one Expert against three Normal opponents; "saves N" measures the
-// autosave at turn end.
+// autosave at turn end; "autosaves FOLDER" autosaves headless matches until it is killed.
 if (args.Length > 0 && args[0] == "matches")
 {
     return MatchesBench.Run(args);
@@ -25,6 +25,11 @@ if (args.Length > 0 && args[0] == "duel")
 if (args.Length > 0 && args[0] == "saves")
 {
     return SavesBench.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "autosaves")
+{
+    return AutosaveLoop.Run(args);
 }
 
 if (args.Length > 0 && args[0] == "rides")
