@@ -9,7 +9,7 @@ namespace Tinkerworks.Startup;
 public static class Timing
 {
     /// <summary>The ratio the game's start must stay within.</summary>
-    public const double Bar = 1.5;
+    public const double Bar = 1.2;
 
     private const int MaxAttempts = 5;
 

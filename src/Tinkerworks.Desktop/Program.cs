@@ -70,7 +70,9 @@ using var host = new GameHost(new HostOptions
 
 host.Environment.Opener = UrlOpener.Open;
 host.Environment.VideoDecoders = static () => new FfmpegVideoDecoder();
-var fault = GameStart.Prepare(host);
+
+// The content is checked on a worker while the window opens (see StartupWork).
+GameScenes.Register(host);
 StartupTrace.Mark("host ready");
 
 DifficultySetting.RunOverride = options.Difficulty;
@@ -84,7 +86,7 @@ if (options.ReplayPath != null)
     }
 }
 
-var scene = fault != null ? ContentFaultScene.Name : options.Scene ?? (options.Autoplay || options.ReplayPath != null ? MatchScene.Name : host.Scenes.All[0].Name);
+var scene = options.Scene ?? (options.Autoplay || options.ReplayPath != null ? MatchScene.Name : host.Scenes.All[0].Name);
 if (!host.Scenes.CanLoad(scene))
 {
     Console.Error.WriteLine($"Tinkerworks: no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.All.Select(s => s.Name))})");
@@ -104,7 +106,7 @@ host.Screen.Resize(size.Width, size.Height);
 StartupTrace.Mark("display checked");
 
 // The first scene is built while the window opens; the window waits for it before drawing.
-var work = StartupWork.Begin(host, scene);
+var work = StartupWork.Begin(host, scene, checkContent: true);
 using var window = GameWindow.Open(host, capFrameRate: options.Frames == null, work, followContentScale: options.Size == null);
 display.Dispose();
 if (window == null)
@@ -127,7 +129,7 @@ var exitCode = window.Run(options.Frames, options.ScreenshotPath, options.Presse
 // A match under way is saved as its scene goes with the host; the file is on the disk before the process ends.
 host.Dispose();
 SaveFiles.Writer.Flush();
-return fault != null ? GameStart.ContentDamagedExitCode : exitCode;
+return work.Fault != null ? GameStart.ContentDamagedExitCode : exitCode;
 
 static IDisposable? Terminate(GameHost host)
 {

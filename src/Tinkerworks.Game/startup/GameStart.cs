@@ -14,6 +14,15 @@ public static class GameStart
     public static ContentDamaged? Prepare(GameHost host)
     {
         GameScenes.Register(host);
+        return CheckContent(host);
+    }
+
+    /// <summary>
+    /// Checks the content of a host whose scenes are registered; the fault (logged, with its screen
+    /// registered) or null. It touches nothing else of the host, so the window may open meanwhile.
+    /// </summary>
+    public static ContentDamaged? CheckContent(GameHost host)
+    {
         var fault = ContentCheck.Run(host);
         if (fault != null)
         {
