@@ -34,6 +34,7 @@ public sealed class GameWindow : IDisposable
     private readonly WorldRenderer world;
     private readonly WidgetRenderer widgets;
     private readonly FrameStatsOverlay overlay;
+    private readonly RedrawPlanner redraw = new();
     private RaylibSoundPlayer? sound;
     private bool soundTried;
     private string? pendingScreenshot;
@@ -62,6 +63,9 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>The map of the screen written after every frame (--ui-map), or null.</summary>
     public UiMap? Map { get; set; }
+
+    /// <summary>Whether every frame is drawn whole (--draw-whole), rather than only what changed since the last one.</summary>
+    public bool DrawWhole { get; set; }
 
     /// <summary>
     /// Opens the window while <paramref name="work"/> goes on, then takes over its results; null
@@ -185,6 +189,10 @@ public sealed class GameWindow : IDisposable
 
         host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         FollowLanguage();
+
+        // A window whose pixels are not the screen's (a high-density screen) is drawn whole.
+        var wholeOnly = DrawWhole || overlay.Visible || Raylib.GetRenderWidth() != host.Screen.Width || Raylib.GetRenderHeight() != host.Screen.Height;
+        redraw.BeforeTick(host, seconds, wholeOnly, widgets);
         host.Tick(seconds);
         if (!soundTried)
         {
@@ -198,7 +206,7 @@ public sealed class GameWindow : IDisposable
         stats.EndFrame();
 
         // Written after the frame's statistics, so the F3 figures leave the map's cost out.
-        Map?.Write(host, host.Clock.FrameCount, widgets);
+        Map?.Write(host, host.Clock.FrameCount, widgets, redraw.Drawn);
     }
 
     /// <summary>
@@ -260,6 +268,7 @@ public sealed class GameWindow : IDisposable
         text.Dispose();
         textures.Dispose();
         videos.Dispose();
+        redraw.Dispose();
         Raylib.CloseWindow();
     }
 
@@ -348,16 +357,35 @@ public sealed class GameWindow : IDisposable
     private void DrawFrame()
     {
         stats.BeginDraw();
+        StartupTrace.Mark("first frame's updates run");
         Raylib.BeginDrawing();
-        world.Draw(host);
-        stats.EndWorld();
-        widgets.Draw(host);
+        redraw.BeforeDrawing(host);
+        if (redraw.DrawsWhole)
+        {
+            DrawScene();
+        }
+        else
+        {
+            // The last frame again, with what moved since drawn anew over it.
+            redraw.ShowLastFrame();
+            var parts = redraw.Parts;
+            for (var i = 0; i < parts.Count; i++)
+            {
+                widgets.Clip.Push(parts[i]);
+                DrawScene();
+                widgets.Clip.Pop();
+            }
+        }
+
         videos.FreeReleased();
         stats.EndWidgets();
+        StartupTrace.Mark("first frame's widgets drawn");
         overlay.Draw(stats, host.Screen.Width);
+        redraw.Keep(host, needed: pendingScreenshot != null);
         if (pendingScreenshot != null)
         {
-            CaptureScreenshot(pendingScreenshot);
+            // The kept frame holds the colours the window shows.
+            capturedScreenshot = (redraw.ReadKeptFrame(), pendingScreenshot);
             pendingScreenshot = null;
         }
 
@@ -372,11 +400,12 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private void CaptureScreenshot(string path)
+    private void DrawScene()
     {
-        // The back buffer holds the frame until the swap: flush the batch and read it now.
-        Rlgl.DrawRenderBatchActive();
-        capturedScreenshot = (Raylib.LoadImageFromScreen(), path);
+        world.Draw(host);
+        StartupTrace.Mark("first frame's world drawn");
+        stats.EndWorld();
+        widgets.Draw(host);
     }
 
     private void SaveScreenshot(RlImage image, string path)

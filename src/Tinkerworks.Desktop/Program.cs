@@ -121,6 +121,8 @@ if (options.UiMapPath != null)
     window.Map = new UiMap(options.UiMapPath);
 }
 
+window.DrawWhole = options.DrawWhole;
+
 // The system ending the game (a log-out, a shutdown, a plain kill) closes it as the window's close
 // button does, so a match under way is saved on the way out.
 using var terminate = Terminate(host);

@@ -30,8 +30,11 @@ public sealed class UiMap
         }
     }
 
-    /// <summary>Writes the map of the frame just drawn, with the texts set as <paramref name="widgets"/> drew them.</summary>
-    public void Write(GameHost host, long frame, WidgetRenderer widgets)
+    /// <summary>
+    /// Writes the map of the frame just drawn, with the texts set as <paramref name="widgets"/> drew
+    /// them; <paramref name="drawn"/> tells how much of the window the frame drew anew.
+    /// </summary>
+    public void Write(GameHost host, long frame, WidgetRenderer widgets, string drawn)
     {
         buffer.SetLength(0);
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false }))
@@ -41,6 +44,7 @@ public sealed class UiMap
             json.WriteString("scene", host.Scenes.Current?.Name);
             json.WriteNumber("width", host.Screen.Width);
             json.WriteNumber("height", host.Screen.Height);
+            json.WriteString("drawn", drawn);
             WriteMatch(json, host);
             json.WriteStartArray("widgets");
             foreach (var canvas in host.Pointer.Canvases)

@@ -7,7 +7,7 @@ public sealed record CommandLine
 {
     /// <summary>The text printed for --help and after a bad argument.</summary>
     public const string Usage =
-        "usage: Tinkerworks [--help] [--version] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--frame-rate N] [--press KEY@FRAME] [--autoplay] [--replay FILE] [--difficulty normal|expert] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR] [--verbose]\n" +
+        "usage: Tinkerworks [--help] [--version] [--scene NAME] [--seed N] [--frames N] [--screenshot FILE.png] [--size WxH] [--frame-rate N] [--press KEY@FRAME] [--autoplay] [--replay FILE] [--difficulty normal|expert] [--debug] [--startup-trace FILE] [--ui-map FILE] [--record-frames DIR] [--draw-whole] [--verbose]\n" +
         "  --version           print the game's version and exit\n" +
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed the random source (replays a match)\n" +
@@ -23,6 +23,7 @@ public sealed record CommandLine
         "  --startup-trace FILE  write the timeline of the start, up to the first frame, to FILE\n" +
         "  --ui-map FILE       after every frame, write the visible widgets and pawn spots with their window pixels to FILE (JSON)\n" +
         "  --record-frames DIR   save every frame as DIR/frame_NNNNN.png (with --frames, for clips of the game)\n" +
+        "  --draw-whole        draw every frame whole (the window otherwise draws only what changed since the last frame)\n" +
         "  --verbose           also write the rules' step-by-step trace lines to the log";
 
     /// <summary>Where to save a screenshot after the last frame, or null.</summary>
@@ -66,6 +67,9 @@ public sealed record CommandLine
 
     /// <summary>The opponents' difficulty for this run, or null for the one chosen in the settings.</summary>
     public Difficulty? Difficulty { get; init; }
+
+    /// <summary>Whether every frame is drawn whole, rather than only what changed since the last one.</summary>
+    public bool DrawWhole { get; init; }
 
     /// <summary>Whether the log shows the trace lines too.</summary>
     public bool Verbose { get; init; }
@@ -129,6 +133,9 @@ public sealed record CommandLine
                     break;
                 case "--verbose":
                     result = result with { Verbose = true };
+                    break;
+                case "--draw-whole":
+                    result = result with { DrawWhole = true };
                     break;
                 case "--record-frames":
                     result = result with { RecordFolder = Value(args, ref i) };

@@ -16,6 +16,9 @@ public sealed class WidgetRenderer
 {
     private const float TooltipDelay = 0.5f;
 
+    // Reference units around a widget's rectangle that its drawing may reach: the soft shadows.
+    private const float ShadowReach = 24f;
+
     private readonly TextRenderer text;
     private readonly TextureCache textures;
     private readonly VideoTextureCache videos;
@@ -36,10 +39,27 @@ public sealed class WidgetRenderer
         this.videos = videos;
     }
 
+    /// <summary>The clip of what is drawn, to which a frame drawing part of the window sets its outermost box.</summary>
+    public ScissorStack Clip { get; } = new();
+
+    /// <summary>
+    /// Whether the last frame drew something that changes with time alone: a blinking caret, a
+    /// tooltip about to show.
+    /// </summary>
+    public bool ChangesOnItsOwn { get; private set; }
+
+    /// <summary>Grows <paramref name="box"/> by the window pixels that the widgets of <paramref name="tree"/> on <paramref name="canvas"/> may cover.</summary>
+    public static void AddTreeBounds(GameHost host, Canvas canvas, SceneObject tree, ref PixelBox box)
+    {
+        var frame = CanvasFrame.For(host.Screen, canvas.ReferenceSize);
+        AddBounds(tree, frame, (int)MathF.Ceiling(frame.Pixels(ShadowReach)), ref box);
+    }
+
     /// <summary>Draws every active canvas of the host.</summary>
     public void Draw(GameHost gameHost)
     {
         host = gameHost;
+        ChangesOnItsOwn = false;
         theme = gameHost.Theme;
         if (!ReferenceEquals(fitsScene, gameHost.Scenes.Current))
         {
@@ -72,6 +92,21 @@ public sealed class WidgetRenderer
         }
 
         DrawTooltip(gameHost);
+    }
+
+    private static void AddBounds(SceneObject obj, CanvasFrame frame, int reach, ref PixelBox box)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed || !obj.Rect.IsLaidOut)
+        {
+            return;
+        }
+
+        box = box.Union(PixelBox.Around(frame.ToPixels(obj.Rect.Resolved), reach));
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            AddBounds(children[i], frame, reach, ref box);
+        }
     }
 
     // A gold ring with a dark edge, clear on paper and on wood alike.
@@ -168,7 +203,7 @@ public sealed class WidgetRenderer
         var clip = obj.GetComponent<Panel>() is { Enabled: true, ClipsChildren: true };
         if (clip)
         {
-            Raylib.BeginScissorMode((int)pixels.X, (int)pixels.Y, (int)pixels.Width, (int)pixels.Height);
+            Clip.Push(PixelBox.OfScissor((int)pixels.X, (int)pixels.Y, (int)pixels.Width, (int)pixels.Height));
         }
 
         var children = obj.Children;
@@ -179,7 +214,7 @@ public sealed class WidgetRenderer
 
         if (clip)
         {
-            Raylib.EndScissorMode();
+            Clip.Pop();
         }
     }
 
@@ -457,6 +492,7 @@ public sealed class WidgetRenderer
         }
 
         text.Draw(field.Text, inner with { X = inner.X - shift, Width = inner.Width + shift }, size, tone.Apply(theme.Ink.ToRaylib()), TextAlignment.Left, clip);
+        ChangesOnItsOwn |= field.IsFocused;
         if (field.IsFocused && host != null && host.Clock.RealTime % 1.0 < 0.55)
         {
             var x = MathF.Round(inner.X + caretX - shift);
@@ -475,8 +511,14 @@ public sealed class WidgetRenderer
             hoverSince = gameHost.Clock.RealTime;
         }
 
-        if (hovered == null || hovered.IsPressed || string.IsNullOrEmpty(hovered.Tooltip) || gameHost.Clock.RealTime - hoverSince < TooltipDelay)
+        if (hovered == null || hovered.IsPressed || string.IsNullOrEmpty(hovered.Tooltip))
         {
+            return;
+        }
+
+        if (gameHost.Clock.RealTime - hoverSince < TooltipDelay)
+        {
+            ChangesOnItsOwn = true;
             return;
         }
 

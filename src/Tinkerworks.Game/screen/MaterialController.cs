@@ -1,7 +1,7 @@
 using Tinkerworks.Runtime;
 
 /// <summary>One material counter: the material's picture and the number shown beside it.</summary>
-public sealed class MaterialController : Component, IIdleUpdate
+public sealed class MaterialController : Component, IIdleUpdate, IMovingLook
 {
     /// <summary>The image that shows the material's picture, set in the scene.</summary>
     public Image? image;
@@ -80,6 +80,13 @@ public sealed class MaterialController : Component, IIdleUpdate
     /// <inheritdoc/>
     /// <remarks>The flash only colours the counter, so a host that nobody watches may pass over it.</remarks>
     public double NextUpdateDue => double.PositiveInfinity;
+
+    /// <inheritdoc/>
+    public bool IsMoving => flashLeft > 0f && amount != null;
+
+    /// <inheritdoc/>
+    /// <remarks>The counter it colours may sit anywhere.</remarks>
+    public bool StaysInItsTree => false;
 
     /// <inheritdoc/>
     protected override void Update()

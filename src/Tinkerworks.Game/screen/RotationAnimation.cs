@@ -2,7 +2,7 @@ using System.Numerics;
 using Tinkerworks.Runtime;
 
 /// <summary>Turns its object steadily about its forward axis, or rocks it to and fro.</summary>
-public sealed class RotationAnimation : Component, IIdleUpdate
+public sealed class RotationAnimation : Component, IIdleUpdate, IMovingLook
 {
     /// <summary>How the object moves.</summary>
     public Type type;
@@ -39,6 +39,17 @@ public sealed class RotationAnimation : Component, IIdleUpdate
     /// <inheritdoc/>
     /// <remarks>It only moves what is drawn, so a host that nobody watches may pass over it.</remarks>
     public double NextUpdateDue => double.PositiveInfinity;
+
+    /// <inheritdoc/>
+    public bool IsMoving => type switch
+    {
+        Type.Sine => duration > 0f && angle != 0f,
+        Type.Continuous => speed != 0f,
+        _ => false,
+    };
+
+    /// <inheritdoc/>
+    public bool StaysInItsTree => true;
 
     /// <inheritdoc/>
     protected override void Update()

@@ -1,7 +1,7 @@
 using Tinkerworks.Runtime;
 
 /// <summary>Plays its particle burst every 4 seconds of game time while enabled.</summary>
-public sealed class SelectionEffect : Component, IIdleUpdate
+public sealed class SelectionEffect : Component, IIdleUpdate, IMovingLook
 {
     private const float PulseSeconds = 4f;
 
@@ -18,6 +18,13 @@ public sealed class SelectionEffect : Component, IIdleUpdate
     /// <inheritdoc/>
     /// <remarks>Its bursts only show, so a host that nobody watches may pass over it.</remarks>
     public double NextUpdateDue => double.PositiveInfinity;
+
+    /// <inheritdoc/>
+    /// <remarks>Any frame may start a burst.</remarks>
+    public bool IsMoving => true;
+
+    /// <inheritdoc/>
+    public bool StaysInItsTree => false;
 
     /// <inheritdoc/>
     protected override void Update()

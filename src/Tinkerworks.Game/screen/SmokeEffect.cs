@@ -2,7 +2,7 @@ using System.Numerics;
 using Tinkerworks.Runtime;
 
 /// <summary>A looping puff of exhaust: it drifts from one point to another on real time, fades out near the end and starts over.</summary>
-public sealed class SmokeEffect : Component, IIdleUpdate
+public sealed class SmokeEffect : Component, IIdleUpdate, IMovingLook
 {
     /// <summary>The puff's picture, found on its object at creation.</summary>
     public Image? image;
@@ -47,6 +47,12 @@ public sealed class SmokeEffect : Component, IIdleUpdate
     /// <inheritdoc/>
     /// <remarks>It only moves what is drawn, so a host that nobody watches may pass over it.</remarks>
     public double NextUpdateDue => double.PositiveInfinity;
+
+    /// <inheritdoc/>
+    public bool IsMoving => image != null && start != null && end != null;
+
+    /// <inheritdoc/>
+    public bool StaysInItsTree => true;
 
     /// <inheritdoc/>
     protected override void Update()

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tinkerworks.Runtime;
 
 /// <summary>Bobs a widget around its resting place; the step is per frame, so the rate follows the frame rate.</summary>
-public sealed class UiElementFloat : Component, IIdleUpdate
+public sealed class UiElementFloat : Component, IIdleUpdate, IMovingLook
 {
     /// <summary>The element's layout rectangle.</summary>
     public WidgetRect? rt;
@@ -33,6 +33,12 @@ public sealed class UiElementFloat : Component, IIdleUpdate
     /// <inheritdoc/>
     /// <remarks>It only moves what is drawn, so a host that nobody watches may pass over it.</remarks>
     public double NextUpdateDue => double.PositiveInfinity;
+
+    /// <inheritdoc/>
+    public bool IsMoving => distance != 0f && speed != 0f;
+
+    /// <inheritdoc/>
+    public bool StaysInItsTree => true;
 
     /// <inheritdoc/>
     protected override void Update()

@@ -8,7 +8,7 @@ using Tinkerworks.Runtime;
 /// effects and music volumes and mute, and the opponents' difficulty. Each change applies at once
 /// (the difficulty from the next match on) and is remembered in the preferences.
 /// </summary>
-public sealed class SettingsScreen : Component
+public sealed class SettingsScreen : Component, IIdleUpdate
 {
     /// <summary>The languages offered, in list order.</summary>
     public Language[] languages = Array.Empty<Language>();
@@ -137,6 +137,10 @@ public sealed class SettingsScreen : Component
         Access.SetColourMarks(on);
         PlayerLooks.Apply(Host);
     }
+
+    /// <inheritdoc/>
+    /// <remarks>It follows the sound settings, which only keys and controls change.</remarks>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void Update()

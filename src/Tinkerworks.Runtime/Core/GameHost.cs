@@ -227,7 +227,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public int PassIdleFrames(int maxFrames, float step = 1f / 60f)
     {
-        if (Options.Presented || maxFrames <= 0 || !TryGetNextDue(out var gameDue, out var realDue))
+        if (Options.Presented || maxFrames <= 0 || !TryGetNextDue(out var gameDue, out var realDue, looksAside: false))
         {
             return 0;
         }
@@ -262,8 +262,24 @@ public sealed class GameHost : IDisposable
     /// work (see <see cref="IIdleUpdate"/>) due within <paramref name="seconds"/>, or input, a start,
     /// a destruction or a scene change pending. The window draws less often while this is false.
     /// </summary>
-    public bool IsBusyWithin(double seconds) =>
-        !TryGetNextDue(out var gameDue, out var realDue) || gameDue <= Clock.Time + seconds || realDue <= Clock.RealTime + seconds;
+    public bool IsBusyWithin(double seconds) => IsBusyWithin(seconds, looksAside: false);
+
+    /// <summary>
+    /// As <see cref="IsBusyWithin(double)"/>, leaving the moving looks (see <see cref="IMovingLook"/>)
+    /// aside when <paramref name="looksAside"/>: a window that draws only what they move asks this.
+    /// </summary>
+    public bool IsBusyWithin(double seconds, bool looksAside) =>
+        !TryGetNextDue(out var gameDue, out var realDue, looksAside) || gameDue <= Clock.Time + seconds || realDue <= Clock.RealTime + seconds;
+
+    /// <summary>
+    /// Puts into <paramref name="looks"/> every running component that is a moving look (see
+    /// <see cref="IMovingLook"/>); false when one of them may change anything drawn.
+    /// </summary>
+    public bool CollectMovingLooks(List<Component> looks)
+    {
+        var contained = CollectMovingLooks(updateList, looks);
+        return CollectMovingLooks(lateList, looks) && contained;
+    }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; false when <paramref name="maxFrames"/> ran out.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames, float step = 1f / 60f)
@@ -548,20 +564,35 @@ public sealed class GameHost : IDisposable
     }
 
     // When the next routine's wait or component's work is due; false when something may happen in the next frame.
-    private bool TryGetNextDue(out double gameDue, out double realDue)
+    private bool TryGetNextDue(out double gameDue, out double realDue, bool looksAside)
     {
         gameDue = double.PositiveInfinity;
         realDue = double.PositiveInfinity;
         return pendingStart.Count == 0 && pendingWake.Count == 0 && fixedList.Count == 0
             && destroyObjects.Count == 0 && destroyComponents.Count == 0 && !Scenes.HasPendingChange && Input.IsQuiet
-            && Routines.TryGetDue(ref gameDue, ref realDue) && UpdatesIdle(updateList, ref gameDue) && UpdatesIdle(lateList, ref gameDue);
+            && Routines.TryGetDue(ref gameDue, ref realDue) && UpdatesIdle(updateList, ref gameDue, looksAside) && UpdatesIdle(lateList, ref gameDue, looksAside);
     }
 
-    private bool UpdatesIdle(List<Component> list, ref double due)
+    private static bool CollectMovingLooks(List<Component> list, List<Component> looks)
+    {
+        var contained = true;
+        foreach (var component in list)
+        {
+            if (component.IsEnabledNow && component.IsStarted && !component.IsDestroyed && component is IMovingLook { IsMoving: true } look)
+            {
+                looks.Add(component);
+                contained &= look.StaysInItsTree;
+            }
+        }
+
+        return contained;
+    }
+
+    private bool UpdatesIdle(List<Component> list, ref double due, bool looksAside)
     {
         foreach (var component in list)
         {
-            if (!component.IsEnabledNow || !component.IsStarted || component.IsDestroyed)
+            if (!component.IsEnabledNow || !component.IsStarted || component.IsDestroyed || (looksAside && component is IMovingLook))
             {
                 continue;
             }

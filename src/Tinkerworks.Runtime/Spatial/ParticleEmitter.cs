@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tinkerworks.Runtime;
 
 /// <summary>A simple particle system: bursts of particles that rise, spread and fade.</summary>
-public sealed class ParticleEmitter : Component, IIdleUpdate
+public sealed class ParticleEmitter : Component, IIdleUpdate, IMovingLook
 {
     private readonly Particle[] particles = new Particle[128];
 
@@ -55,6 +55,13 @@ public sealed class ParticleEmitter : Component, IIdleUpdate
     /// <inheritdoc/>
     /// <remarks>It only moves what is drawn, so a host that nobody watches may pass over it.</remarks>
     public double NextUpdateDue => double.PositiveInfinity;
+
+    /// <inheritdoc/>
+    public bool IsMoving => IsPlaying;
+
+    /// <inheritdoc/>
+    /// <remarks>The particles fly in the world, away from the object.</remarks>
+    public bool StaysInItsTree => false;
 
     /// <inheritdoc/>
     protected internal override void Update()

@@ -9,7 +9,7 @@ namespace Tinkerworks.Runtime;
 /// On a widget it moves the anchored position and grows the size; on any other object the local
 /// position and scale. It can be restarted, rewound to its first frame and asked whether it runs.
 /// </summary>
-public sealed class LoopTween : Component, IIdleUpdate
+public sealed class LoopTween : Component, IIdleUpdate, IMovingLook
 {
     private Vector3 restPosition;
     private Vector2 restAnchored;
@@ -87,6 +87,12 @@ public sealed class LoopTween : Component, IIdleUpdate
     /// <inheritdoc/>
     /// <remarks>It only moves what is drawn, so a host that nobody watches may pass over it.</remarks>
     public double NextUpdateDue => double.PositiveInfinity;
+
+    /// <inheritdoc/>
+    public bool IsMoving => IsActive && Period > 0f;
+
+    /// <inheritdoc/>
+    public bool StaysInItsTree => true;
 
     /// <inheritdoc/>
     protected internal override void Update()

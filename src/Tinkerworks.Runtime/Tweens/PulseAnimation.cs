@@ -6,7 +6,7 @@ namespace Tinkerworks.Runtime;
 /// A repeating scale pulse on its object. It can be restarted, rewound to its first frame
 /// (which stops it and puts the scale back) and asked whether it runs.
 /// </summary>
-public sealed class PulseAnimation : Component, IIdleUpdate
+public sealed class PulseAnimation : Component, IIdleUpdate, IMovingLook
 {
     private Vector3 restScale = Vector3.One;
     private double startedAt;
@@ -61,6 +61,12 @@ public sealed class PulseAnimation : Component, IIdleUpdate
     /// <inheritdoc/>
     /// <remarks>It only moves what is drawn, so a host that nobody watches may pass over it.</remarks>
     public double NextUpdateDue => double.PositiveInfinity;
+
+    /// <inheritdoc/>
+    public bool IsMoving => IsActive && Period > 0f;
+
+    /// <inheritdoc/>
+    public bool StaysInItsTree => true;
 
     /// <inheritdoc/>
     protected internal override void Update()

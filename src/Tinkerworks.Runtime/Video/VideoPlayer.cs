@@ -5,7 +5,7 @@ namespace Tinkerworks.Runtime;
 /// once playing, each frame shows the clip's frame that is due by the clip's own rate (in real
 /// time, so a paused game does not hold it). At the end the last frame stays.
 /// </summary>
-public sealed class VideoPlayer : Component, IIdleUpdate
+public sealed class VideoPlayer : Component, IIdleUpdate, IMovingLook
 {
     /// <summary>The clip's file.</summary>
     public string? clip;
@@ -88,6 +88,13 @@ public sealed class VideoPlayer : Component, IIdleUpdate
     /// <inheritdoc/>
     /// <remarks>Busy while the clip plays.</remarks>
     public double NextUpdateDue => IsPlaying ? double.NegativeInfinity : double.PositiveInfinity;
+
+    /// <inheritdoc/>
+    public bool IsMoving => IsPlaying;
+
+    /// <inheritdoc/>
+    /// <remarks>Its frames are shown by the picture in its tree; nothing else reads them.</remarks>
+    public bool StaysInItsTree => true;
 
     /// <inheritdoc/>
     protected internal override void Update()

@@ -11,6 +11,7 @@ public sealed class ScreenMap
         Scene = root.GetProperty("scene").GetString() ?? string.Empty;
         Width = root.GetProperty("width").GetInt32();
         Height = root.GetProperty("height").GetInt32();
+        Drawn = root.GetProperty("drawn").GetString() ?? string.Empty;
         if (root.TryGetProperty("match", out var match))
         {
             Phase = match.GetProperty("phase").GetInt32();
@@ -51,6 +52,9 @@ public sealed class ScreenMap
 
     /// <summary>The window's width in pixels.</summary>
     public int Width { get; }
+
+    /// <summary>How much of the window the frame drew anew: whole, parts or none.</summary>
+    public string Drawn { get; }
 
     /// <summary>The window's height in pixels.</summary>
     public int Height { get; }
