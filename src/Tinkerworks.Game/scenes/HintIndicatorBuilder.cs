@@ -33,14 +33,25 @@ public static class HintIndicatorBuilder
         Left,
     }
 
-    /// <summary>Makes the five hints and hands them to <paramref name="engine"/>.</summary>
+    /// <summary>
+    /// Makes the five hints and hands them to <paramref name="engine"/>, under the rule of one hand
+    /// at a time that the engine's object carries (the tutorial adds its own hints to it).
+    /// </summary>
     public static void Build(GameHost host, Engine engine, EndTurnUI actions)
     {
-        engine.MakeToy = Action(host, actions.MakeToyButton);
-        engine.TradeResources = Action(host, actions.TradeButton);
-        engine.BuyBonusCard = Action(host, actions.BuyBonusCard);
-        engine.UseBonusCard = Action(host, actions.UseBonusCard);
-        engine.EndTurn = EndTurnHint(host, actions);
+        var hands = engine.Object.AddComponent<PointingHands>();
+        engine.MakeToy = Ruled(hands, Action(host, actions.MakeToyButton), PointingHands.MakeToy);
+        engine.TradeResources = Ruled(hands, Action(host, actions.TradeButton), PointingHands.Trade);
+        engine.BuyBonusCard = Ruled(hands, Action(host, actions.BuyBonusCard), PointingHands.BuyCard);
+        engine.UseBonusCard = Ruled(hands, Action(host, actions.UseBonusCard), PointingHands.UseCard);
+        engine.EndTurn = Ruled(hands, EndTurnHint(host, actions), PointingHands.EndTurn);
+    }
+
+    /// <summary>Puts <paramref name="hint"/> under the rule of one hand at a time with <paramref name="rank"/>, and gives it back.</summary>
+    public static TutorialIndicator Ruled(PointingHands hands, TutorialIndicator hint, int rank)
+    {
+        hands.Add(hint, rank);
+        return hint;
     }
 
     /// <summary>A hidden hint on a play action button of the column, its hand coming from the left.</summary>

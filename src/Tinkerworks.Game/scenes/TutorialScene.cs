@@ -25,16 +25,17 @@ public static class TutorialScene
         var endPanel = TutorialEndPanelBuilder.Build(host, match.Engine, record.NameWaitTime, help);
 
         // Made after the match, but awake before anything of it starts: the match setup sees the tutorial.
+        var hands = match.Engine.Object.GetComponent<PointingHands>()!;
         var tutorial = host.CreateObject("Tutorial");
         tutorial.AddComponent<TutorialGamePlay>(t =>
         {
             t.engine = match.Engine;
             t.endPanel = endPanel;
             t.makeToy = Require(actions.MakeToyButton).Object;
-            t.hand = HintIndicatorBuilder.Action(host, actions.MakeToyButton).Object;
-            t.buyCardHand = HintIndicatorBuilder.Action(host, actions.BuyBonusCard).Object;
-            t.useCardHand = HintIndicatorBuilder.Action(host, actions.UseBonusCard).Object;
-            t.pointAtCard = card => HintIndicatorBuilder.Indicator(host, card, CardTarget, HintIndicatorBuilder.From.Above);
+            t.hand = HintIndicatorBuilder.Ruled(hands, HintIndicatorBuilder.Action(host, actions.MakeToyButton), PointingHands.MakeToy).Object;
+            t.buyCardHand = HintIndicatorBuilder.Ruled(hands, HintIndicatorBuilder.Action(host, actions.BuyBonusCard), PointingHands.BuyCard).Object;
+            t.useCardHand = HintIndicatorBuilder.Ruled(hands, HintIndicatorBuilder.Action(host, actions.UseBonusCard), PointingHands.UseCard).Object;
+            t.pointAtCard = card => HintIndicatorBuilder.Ruled(hands, HintIndicatorBuilder.Indicator(host, card, CardTarget, HintIndicatorBuilder.From.Above), PointingHands.Card);
             t.playerWait = record.PlayerWaitTime;
             t.cardController = match.Shop;
             t.cotton = content.Material("m_cotton");
@@ -50,7 +51,7 @@ public static class TutorialScene
             p.playerWait = record.PlayerWaitTime;
             p.place = Spots(match.Board, content.Layout(LayoutName), record.Spots);
             p.hand = SpotHand(host);
-            p.handUI = HintIndicatorBuilder.EndTurnHint(host, actions).Object;
+            p.handUI = HintIndicatorBuilder.Ruled(hands, HintIndicatorBuilder.EndTurnHint(host, actions), PointingHands.EndTurn).Object;
             p.engine = match.Engine;
             p.humanPanel = match.Panels.localPlayerGroup;
             p.actions = actions;

@@ -1,6 +1,6 @@
 using Tinkerworks.Runtime;
 
-/// <summary>One hint over an action control: a pulsing circle and a hand tapping on it.</summary>
+/// <summary>One hint over an action control: a pulsing circle and a hand tapping on it (while no more useful hint shows its hand).</summary>
 public sealed class TutorialIndicator : Component
 {
     /// <summary>The circle's ripple.</summary>
@@ -11,6 +11,9 @@ public sealed class TutorialIndicator : Component
 
     /// <summary>The circle's picture.</summary>
     public Image? CircleImage;
+
+    /// <summary>The rule of one hand at a time that decides whether this hint's hand shows; none: it always does.</summary>
+    public PointingHands? hands;
 
     /// <summary>Whether the hint is shown.</summary>
     public bool IsShown => Object.ActiveSelf;
@@ -29,4 +32,20 @@ public sealed class TutorialIndicator : Component
         HandAnim?.Rewind();
         HandAnim?.Restart();
     }
+
+    /// <summary>Shows or hides the hand, the ring staying as it is.</summary>
+    public void ShowHand(bool shown)
+    {
+        var hand = HandAnim?.Object;
+        if (hand != null && hand.ActiveSelf != shown)
+        {
+            hand.SetActive(shown);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => hands?.Changed();
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => hands?.Changed();
 }

@@ -214,6 +214,64 @@ public sealed class HintTests
         }, 60 * 60 * 3);
     }
 
+    [Theory]
+    [InlineData("toy trade buy card end", "toy")]
+    [InlineData("trade buy card end", "card")]
+    [InlineData("end trade buy", "buy")]
+    [InlineData("end trade", "trade")]
+    [InlineData("end", "end")]
+    public void OfTheHintsShownOnlyTheMostUsefulShowsItsHandAndTheNextTakesItOverWhenItGoes(string shown, string pointing)
+    {
+        using var rig = FirstGame();
+        UntilHumanPlays(rig);
+        var engine = rig.Engine;
+        var hints = new (string Name, TutorialIndicator Hint)[]
+        {
+            ("toy", engine.MakeToy!), ("card", engine.UseBonusCard!), ("buy", engine.BuyBonusCard!), ("trade", engine.TradeResources!), ("end", engine.EndTurn!),
+        };
+        engine.DisableAllIndicators();
+        engine.StopEndTurnHint();
+        var names = shown.Split(' ');
+        foreach (var name in names)
+        {
+            engine.EnableIndicator(hints.Single(h => h.Name == name).Hint);
+        }
+
+        rig.Test.Frames(1);
+        Assert.Equal(new[] { pointing }, hints.Where(h => Hand(h.Hint)).Select(h => h.Name));
+        Assert.All(names, n => Assert.True(hints.Single(h => h.Name == n).Hint.CircleImage!.Object.ActiveInHierarchy));
+
+        engine.DisableIndicator(hints.Single(h => h.Name == pointing).Hint);
+        rig.Test.Frames(1);
+        var next = hints.Where(h => names.Contains(h.Name) && h.Name != pointing).Select(h => h.Name).Take(1);
+        Assert.Equal(next, hints.Where(h => Hand(h.Hint)).Select(h => h.Name));
+    }
+
+    [Fact]
+    public void AFirstMatchShowsNeverMoreThanOneHandWhateverItsHintsAre()
+    {
+        using var rig = FirstGame();
+        UntilHumanPlays(rig);
+        Hold(rig.Human, 6);
+        rig.Engine.BuyCard(rig.Human);
+        var most = 0;
+
+        // The purchase brings the make-toy, buy-card, trade and use-card hints; ten seconds on, End turn's.
+        rig.Test.FramesUntil(() =>
+        {
+            most = Math.Max(most, rig.Host.FindAll<TutorialIndicator>().Count(Hand));
+            return rig.Engine.EndTurn!.IsShown;
+        }, 60 * 15);
+        rig.Test.Frames(1);
+
+        Assert.Equal(1, most);
+        Assert.True(Hand(rig.Engine.MakeToy!));
+        Assert.All(new[] { rig.Engine.MakeToy!, rig.Engine.UseBonusCard!, rig.Engine.BuyBonusCard!, rig.Engine.TradeResources!, rig.Engine.EndTurn! }, h => Assert.True(h.IsShown));
+    }
+
+    // Whether a hint's hand is on the screen.
+    private static bool Hand(TutorialIndicator hint) => hint.HandAnim!.Object.ActiveInHierarchy;
+
     // A new player's first match: the first-game mode and every tip on.
     private static MatchSceneRig FirstGame() => MatchSceneRig.Load(veteran: false);
 

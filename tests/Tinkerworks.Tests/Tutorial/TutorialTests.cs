@@ -34,8 +34,15 @@ public sealed class TutorialTests
         var placer = PawnPlacer(rig);
         var placed = PlacementsPerTurn(rig);
 
-        rig.Test.FramesUntil(() => CloseTip(rig) && rig.Engine.gamePhaseIndex == 1, 60 * 90);
+        var most = 0;
+        rig.Test.FramesUntil(() =>
+        {
+            CloseTip(rig);
+            most = Math.Max(most, HandsShown(rig));
+            return rig.Engine.gamePhaseIndex == 1;
+        }, 60 * 90);
 
+        Assert.Equal(1, most);
         var humanSpots = rig.Engine.PawnSpots.Where(s => s.ConnectedPlayer == rig.Human).ToList();
         Assert.Equal(2, humanSpots.Count);
         Assert.All(humanSpots, s => Assert.Contains(s.Object, placer.place));
@@ -282,8 +289,9 @@ public sealed class TutorialTests
         var hand = rig.Host.FindAll<InventoryController>().Single();
         var card = hand.holder!.GetComponentsInChildren<Button>().Single(b => b.Object.ActiveInHierarchy);
         var pointer = card.Object.GetComponentInChildren<TutorialIndicator>()!;
-        Assert.True(pointer.Object.ActiveInHierarchy);
+        Assert.True(pointer.HandAnim!.Object.ActiveInHierarchy);
         Assert.False(tutorial.useCardHand!.ActiveSelf);
+        Assert.Equal(1, HandsShown(rig));
 
         rig.Test.Seconds(tutorial.playerWait - 1f);
         Assert.True(hand.IsOpen);
@@ -409,6 +417,10 @@ public sealed class TutorialTests
             rig.Test.Frames(1);
         }
     }
+
+    // The pointing hands on the screen: the hints' and the one over a spot.
+    private static int HandsShown(MatchSceneRig rig) =>
+        rig.Host.FindAll<TutorialIndicator>().Count(h => h.HandAnim!.Object.ActiveInHierarchy) + (PawnPlacer(rig).hand!.ActiveInHierarchy ? 1 : 0);
 
     private static TutorialGamePlay Tutorial(MatchSceneRig rig) => rig.Host.FindAll<TutorialGamePlay>().Single();
 
