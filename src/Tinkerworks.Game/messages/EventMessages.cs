@@ -59,6 +59,9 @@ public sealed class EventMessages : Component
     /// <summary>The info panel's close button.</summary>
     public Button CloseInfoPanel = null!;
 
+    /// <summary>Sets the info panel's dialog beside what a tip talks about; none: it stays where it is.</summary>
+    public TipAnchor? tipAnchor;
+
     /// <summary>Template of an opponent's toy message: ~ and @ the player, &amp; the toy, ! the price.</summary>
     public const string AiToyKey = "message_ai_toy";
 
@@ -260,7 +263,8 @@ public sealed class EventMessages : Component
     {
         var target = winController?.WinValue ?? 0;
         var key = Human()?.Progress.Band.ObjectiveTipKey ?? ObjectiveKey;
-        ShowInfo(TextTemplate.Fill(TextOf(key), hash: Number(target)), () => StartGameAfterObjectiveTip(player, duration));
+        var panel = PanelOf(Human());
+        ShowInfo(TextTemplate.Fill(TextOf(key), hash: Number(target)), () => StartGameAfterObjectiveTip(player, duration), new TipSubject(widget: panel?.Object));
     }
 
     /// <summary>Closes the objective tip: marks the human's band as seen, lets the setup go on and, on the human's turn, starts the placement tips.</summary>
@@ -297,27 +301,30 @@ public sealed class EventMessages : Component
         {
             var engine = RequireEngine();
             string key;
+            TipSubject about;
             switch (engine.PawnPlacementCounter)
             {
                 case 0:
                     key = PlacePawnKey;
+                    about = FreeSpots();
                     break;
                 case 1:
                 case 2:
                     SelectSuggestedSpots(player);
                     key = SuggestedSpotsKey;
+                    about = new TipSubject(spots: SuggestedSpots(player));
                     break;
                 default:
                     yield break;
             }
 
-            ShowInfo(TextOf(key), HideInfoPanel);
+            ShowInfo(TextOf(key), HideInfoPanel, about);
             engine.PawnPlacementCounter++;
         }
         else if (Component.IsAlive(TutorialGamePlay.Instance))
         {
             // It stays until it is closed: the tutorial's hand waits for that.
-            ShowInfo(TextOf(TutorialPlaceKey), HideInfoPanel);
+            ShowInfo(TextOf(TutorialPlaceKey), HideInfoPanel, FreeSpots());
         }
     }
 
@@ -332,6 +339,15 @@ public sealed class EventMessages : Component
     /// <summary>Lets every free spot pulse that touches a shop none of the player's pawns touches yet.</summary>
     public void SelectSuggestedSpots(Player player)
     {
+        foreach (var spot in SuggestedSpots(player))
+        {
+            spot.PulseAnimation?.Restart();
+        }
+    }
+
+    /// <summary>The free spots, in list order, that touch a shop none of the player's pawns touches yet.</summary>
+    public List<PawnSpot> SuggestedSpots(Player player)
+    {
         var spots = RequireEngine().PawnSpots;
         var reached = new List<string>();
         foreach (var spot in spots)
@@ -345,6 +361,7 @@ public sealed class EventMessages : Component
             }
         }
 
+        var suggested = new List<PawnSpot>();
         foreach (var spot in spots)
         {
             if (spot.ConnectedPlayer != null)
@@ -356,18 +373,23 @@ public sealed class EventMessages : Component
             {
                 if (!reached.Contains(block.Name))
                 {
-                    spot.PulseAnimation?.Restart();
+                    suggested.Add(spot);
                     break;
                 }
             }
         }
+
+        return suggested;
     }
 
     /// <summary>
     /// Shows a text in the info panel by the protocol every tip follows: the close button's
     /// listeners go, the text is set, the panel shows, and the close button gets <paramref name="onClose"/>.
     /// </summary>
-    public void ShowInfo(string text, Action onClose)
+    public void ShowInfo(string text, Action onClose) => ShowInfo(text, onClose, TipSubject.None);
+
+    /// <summary>Shows a tip by the same protocol, its dialog beside <paramref name="about"/> with an arrow pointing at it.</summary>
+    public void ShowInfo(string text, Action onClose, TipSubject about)
     {
         // A resumed match catching up with its save has shown its tips before: each closes at once.
         if (MatchRecorder.Instance is { CatchingUp: true })
@@ -379,6 +401,7 @@ public sealed class EventMessages : Component
         CloseInfoPanel.OnClicked.RemoveAllListeners();
         InfoPanelText.Text = text;
         InfoPanel.SetActive(true);
+        tipAnchor?.Point(about);
         CloseInfoPanel.OnClicked.AddListener(onClose);
     }
 
@@ -483,18 +506,35 @@ public sealed class EventMessages : Component
 
     private Engine RequireEngine() => engine ?? Engine.Instance ?? throw new InvalidOperationException("The event messages have no match controller.");
 
-    private bool Watches(Player player)
+    private PlayerUI? PanelOf(Player? player)
     {
         foreach (var panel in lookAfter)
         {
-            if (panel != null && ReferenceEquals(panel.Player, player))
+            if (panel != null && player != null && ReferenceEquals(panel.Player, player))
             {
-                return true;
+                return panel;
             }
         }
 
-        return false;
+        return null;
     }
+
+    // The free spots the placement tips talk about: the green ones.
+    private TipSubject FreeSpots()
+    {
+        var free = new List<PawnSpot>();
+        foreach (var spot in RequireEngine().PawnSpots)
+        {
+            if (spot.ConnectedPlayer == null && spot.Object.ActiveInHierarchy)
+            {
+                free.Add(spot);
+            }
+        }
+
+        return new TipSubject(spots: free);
+    }
+
+    private bool Watches(Player player) => PanelOf(player) != null;
 
     // A banner of a watched player. A text that cannot be made (a key missing from the language
     // file, no language loaded) skips only this banner: the other handlers of the event still run.

@@ -70,7 +70,7 @@ public static class MatchScene
 
         var messages = BannerSceneBuilder.Build(SceneWidgets.Canvas(host, "BannerCanvas", BannerSortOrder));
         actions.banners = messages;
-        var eventMessages = InfoPanelBuilder.Build(canvas, messages, engine, shop, panels.AllPanels());
+        var eventMessages = InfoPanelBuilder.Build(host, canvas, messages, engine, shop, panels.AllPanels());
         engine._eventMessages = eventMessages;
         var winController = BuildEndPanel(canvas, recorder);
         GoalBarBuilder.Build(panels, winController);

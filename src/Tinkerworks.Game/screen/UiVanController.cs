@@ -185,7 +185,7 @@ public sealed class UiVanController : Component, IIdleUpdate, IPlayerLooks
     {
         var messages = _eventMessages ?? EventMessages.Instance ?? throw new InvalidOperationException("The truck road has no info panel for its tip.");
         SetRide(RideState.WaitingForTip);
-        messages.ShowInfo(EventMessages.TextOf(EventMessages.TruckTipKey), () => messages.LetTheTruckGoAfterTruckTip(tiles, this));
+        messages.ShowInfo(EventMessages.TextOf(EventMessages.TruckTipKey), () => messages.LetTheTruckGoAfterTruckTip(tiles, this), new TipSubject(shops: tiles));
     }
 
     /// <summary>The truck's ride to the visited shops, with one picture thrown to the panel of every receiving pawn's owner.</summary>

@@ -24,6 +24,8 @@ public sealed class PictureSetTests
         Add("Sprites/thief", 256, 160, false);
         Add("Sprites/coin", 256, 256, false);
         Add("Sprites/hand", 256, 256, false);
+        foreach (var way in new[] { "left", "right", "up", "down" })
+            Add("Sprites/tip_arrow_" + way, 64, 64, false);
         Add("Sprites/blocked", 256, 256, false);
         Add("Sprites/trade", 256, 256, false);
         Add("Sprites/logo", 512, 512, false);
