@@ -66,7 +66,8 @@ public sealed class TipAnchor : Component, IIdleUpdate
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => subject = TipSubject.None;
+    /// <remarks>Closed, it goes back to the middle: a notice shown without a subject finds it there.</remarks>
+    protected override void OnDisable() => Point(TipSubject.None);
 
     private void Place()
     {
@@ -87,14 +88,10 @@ public sealed class TipAnchor : Component, IIdleUpdate
             backdrop.Color = shown ? dim.WithAlpha(dim.A * 0.3f) : dim;
         }
 
-        if (arrow == null)
+        arrow?.Object.SetActive(shown);
+        if (arrow == null || !shown)
         {
-            return;
-        }
-
-        arrow.Object.SetActive(shown);
-        if (!shown)
-        {
+            LayOutNow();
             return;
         }
 
@@ -110,5 +107,16 @@ public sealed class TipAnchor : Component, IIdleUpdate
         };
         arrow.Sprite = sprite;
         arrow.Object.Rect.Set(Vector2.Zero, Vector2.Zero, local + offset, ArrowSize);
+        LayOutNow();
+    }
+
+    // A tip shown in the frame the one before closed would keep this frame's layout, from the
+    // old place, for one frame: drawn and clickable where it no longer is.
+    private void LayOutNow()
+    {
+        if (Host.Options.Presented && Object.ActiveInHierarchy)
+        {
+            Host.Layout.Run();
+        }
     }
 }

@@ -53,6 +53,30 @@ public sealed class TipPlacementTests
     }
 
     [Fact]
+    public void ATipShownInTheFrameTheOneBeforeIsClosedIsDrawnAtItsOwnPlaceInThatFrame()
+    {
+        using var rig = MatchSceneRig.Load(veteran: false).Start();
+        rig.Test.FramesUntil(() => rig.Events.InfoPanel.ActiveInHierarchy, 60 * 5);
+        rig.Test.Frames(1);
+        var objective = Dialog(rig);
+        var ok = rig.Host.Screen.ToPixels(rig.Events.CloseInfoPanel.ScreenRect.Center, Reference);
+
+        // The objective's OK brings the placement tip in the same frame, elsewhere.
+        rig.Host.Input.MovePointer(ok);
+        rig.Test.Frames(1);
+        rig.Host.Input.PressPointer(ok);
+        rig.Test.Frames(1);
+        rig.Host.Input.ReleasePointer(ok);
+        rig.Test.Frames(1);
+
+        var dialog = rig.Events.InfoPanel.FindChild("Dialog")!.Rect;
+        Assert.True(rig.Events.InfoPanel.ActiveInHierarchy);
+        Assert.True(dialog.IsLaidOut);
+        Assert.Equal(rig.Events.tipAnchor!.Placed.Dialog, dialog.Resolved);
+        Assert.NotEqual(objective, dialog.Resolved);
+    }
+
+    [Fact]
     public void ANoticeAboutNothingInParticularSitsInTheMiddleWithoutAnArrow()
     {
         using var rig = MatchSceneRig.Load(veteran: false).Start();
