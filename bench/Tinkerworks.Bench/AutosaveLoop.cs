@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Tinkerworks.Autoplay;
 
@@ -28,11 +27,10 @@ public static class AutosaveLoop
             return 2;
         }
 
-        var seedAt = args.ToList().IndexOf("--seed");
-        var seed = seedAt > 0 ? int.Parse(args[seedAt + 1], CultureInfo.InvariantCulture) : 1;
+        var seed = new BenchArgs(args).Option("--seed", 1);
         using var runner = new AutoplayRunner(new AutoplayOptions
         {
-            ContentRoot = Desktop.Platform.AppFolders.ForCurrentUser().Content,
+            ContentRoot = BenchArgs.Content,
             WorkFolder = args[1],
             Step = 0.05f,
             MatchStarted = engine =>
