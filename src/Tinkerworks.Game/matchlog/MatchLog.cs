@@ -218,7 +218,8 @@ public sealed class MatchLog : Component, IIdleUpdate
             text.Append(EventMessages.MaterialName(block.Material!.Id));
         }
 
-        placements[spot] = Add(player, MatchLogKind.Placement, LogText.Fill(Key("log_pawn"), '$', player.Name, '#', text.ToString()));
+        var line = LogText.Fill(Key("log_pawn"), '$', player.Name, '#', text.ToString());
+        placements[spot] = Add(player, MatchLogKind.Placement, line, player is AiPlayer ai ? OpponentReasons.Spot(ai, spot) : null);
     }
 
     private void SupplyReceived(List<MapTile> tiles, bool delivered)

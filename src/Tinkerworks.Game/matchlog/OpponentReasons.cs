@@ -2,11 +2,15 @@ using System.Globalization;
 
 /// <summary>
 /// The figures an opponent decided by, from the scores it computed for its last choice: the
-/// best toy's score against the card score, the purchase rule that fired, the need a trade
+/// pawn spot's score, the best toy's score against the card score, the purchase rule that fired, the need a trade
 /// served and the leader a card was aimed at.
 /// </summary>
 public static class OpponentReasons
 {
+    /// <summary>Why <paramref name="ai"/> placed its pawn on <paramref name="spot"/>: the kinds of material it brings that the opponent did not reach yet, asked for before it reaches them.</summary>
+    public static string Spot(AiPlayer ai, PawnSpot spot) =>
+        Fill("reason_spot", Number(ai.Difference(spot.GetResources())), string.Empty, string.Empty, string.Empty);
+
     /// <summary>Why <paramref name="ai"/> made <paramref name="toy"/>: its score, of which the price and the rest, and the card score it beat.</summary>
     public static string Toy(AiPlayer ai, Toy toy)
     {

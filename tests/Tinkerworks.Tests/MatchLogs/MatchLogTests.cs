@@ -113,6 +113,11 @@ public sealed class MatchLogTests
 
             var shops = string.Join(", ", spot.ConnectedBlocks.Select(b => Material(b.Material!.Id)));
             Check(MatchLogKind.Placement, player, new List<string> { player.Name + " places a pawn by the shops of " + shops });
+
+            // The opponent took a spot of the most kinds of material new to it, and says how many.
+            var ai = (AiPlayer)player;
+            var best = engine.PawnSpots.Where(s => s.ConnectedPlayer == null || s == spot).Max(s => ai.Difference(s.GetResources()));
+            CheckReason("spot score " + best + " (");
         }
 
         private void Supply(List<MapTile> tiles, bool delivered)
