@@ -166,6 +166,9 @@ public sealed class UiMap
             json.WriteNumber("textSize", MathF.Round(fit.Size, 1));
             json.WriteNumber("textW", MathF.Round(fit.Extent.X, 1));
             json.WriteNumber("textH", MathF.Round(fit.Extent.Y, 1));
+            var (across, down) = TextRenderer.Split(label.Alignment);
+            json.WriteNumber("textX", MathF.Round(topLeft.X + ((size.X - fit.Extent.X) * across * 0.5f), 1));
+            json.WriteNumber("textY", MathF.Round(topLeft.Y + ((size.Y - fit.Extent.Y) * down * 0.5f), 1));
         }
 
         json.WriteEndObject();

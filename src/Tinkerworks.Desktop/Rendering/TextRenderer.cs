@@ -226,7 +226,8 @@ public sealed class TextRenderer : IDisposable
     // Half a pixel of slack: positions are rounded when drawn.
     private bool Fits(Vector2 extent, Vector2 box) => extent.X <= box.X + 0.5f && extent.Y <= box.Y + 0.5f && !cutWord;
 
-    private static (float Horizontal, float Vertical) Split(TextAlignment alignment) => alignment switch
+    /// <summary>Where a text block sits in its rectangle: 0 at the left (top), 1 in the middle, 2 at the right (bottom), in halves of the space left over.</summary>
+    public static (float Horizontal, float Vertical) Split(TextAlignment alignment) => alignment switch
     {
         TextAlignment.TopLeft => (0f, 0f),
         TextAlignment.Top => (1f, 0f),

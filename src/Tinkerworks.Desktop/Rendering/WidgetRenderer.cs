@@ -527,7 +527,8 @@ public sealed class WidgetRenderer
         var font = theme.Caption;
         var size = frame.Pixels(font.Size);
         var padding = frame.Pixels(8f);
-        var extent = text.Measure(hovered.Tooltip, size, font.Bold, false, frame.Pixels(320f), font.Family);
+        var wrapAt = frame.Pixels(320f);
+        var extent = text.Measure(hovered.Tooltip, size, font.Bold, false, wrapAt, font.Family);
         var width = extent.X + (2f * padding);
         var height = extent.Y + (2f * padding);
         var pointer = gameHost.Input.PointerPosition;
@@ -542,7 +543,10 @@ public sealed class WidgetRenderer
         var corner = frame.Pixels(theme.TooltipRadius);
         Shadow(box, corner, frame, theme.PopupShadow, ControlState.Idle, 1f);
         Painter.RoundedRect(box, corner, theme.TooltipBackground.ToRaylib());
-        text.Draw(hovered.Tooltip, Painter.Inset(box, padding), size, theme.TooltipText.ToRaylib(), TextAlignment.TopLeft, new TextStyle(font.Bold, false, true, WidgetTone.Normal, font.Family));
+        // Drawn with the width it was measured at, so it breaks into the same lines: a line as wide as
+        // the box could otherwise lose its last word to a line the box has no room for.
+        var inside = new Rectangle(x + padding, y + padding, MathF.Max(extent.X, wrapAt), extent.Y);
+        text.Draw(hovered.Tooltip, inside, size, theme.TooltipText.ToRaylib(), TextAlignment.TopLeft, new TextStyle(font.Bold, false, true, WidgetTone.Normal, font.Family));
     }
 
     private static Rectangle Fit(Rectangle area, int width, int height)

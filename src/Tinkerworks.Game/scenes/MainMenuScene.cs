@@ -124,19 +124,21 @@ public static class MainMenuScene
             textLeft = 112f;
         }
 
+        // The texts keep clear of the panel's right edge as of the logo: a long subtitle shrinks rather than touch it.
+        const float TextRight = 20f;
         var title = panel.CreateChild("Title");
         title.Rect.AnchorMin = new Vector2(0f, 0f);
         title.Rect.AnchorMax = new Vector2(1f, 0.68f);
-        title.Rect.SizeDelta = new Vector2(-textLeft, 0f);
-        title.Rect.AnchoredPosition = new Vector2(textLeft / 2f, 4f);
+        title.Rect.SizeDelta = new Vector2(-textLeft - TextRight, 0f);
+        title.Rect.AnchoredPosition = new Vector2((textLeft - TextRight) / 2f, 4f);
         SceneWidgets.Label(title, "Tinkerworks", 52f, WorkshopPalette.Ink, bold: true);
         title.AddComponent<Localization.TranslatedText>(t => t.key = "game_title");
 
         var subtitle = panel.CreateChild("Subtitle");
         subtitle.Rect.AnchorMin = new Vector2(0f, 0.64f);
         subtitle.Rect.AnchorMax = new Vector2(1f, 1f);
-        subtitle.Rect.SizeDelta = new Vector2(-textLeft, 0f);
-        subtitle.Rect.AnchoredPosition = new Vector2(textLeft / 2f, -8f);
+        subtitle.Rect.SizeDelta = new Vector2(-textLeft - TextRight, 0f);
+        subtitle.Rect.AnchoredPosition = new Vector2((textLeft - TextRight) / 2f, -8f);
         SceneWidgets.Label(subtitle, string.Empty, 19f, WorkshopPalette.InkSoft);
         subtitle.AddComponent<Localization.TranslatedText>(t => t.key = "game_subtitle");
     }

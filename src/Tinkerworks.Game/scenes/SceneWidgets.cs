@@ -55,6 +55,9 @@ public static class SceneWidgets
     public static Button Button(SceneObject obj, string caption, Color color, Color textColor, float fontSize = 22f) =>
         CaptionedButton(obj, caption, color, textColor, fontSize).Button;
 
+    /// <summary>The room a button's caption keeps from its left and right sides: a long caption shrinks rather than touch them.</summary>
+    public const float CaptionInset = 8f;
+
     /// <summary>A button whose caption is the translation of a language key.</summary>
     public static Button TranslatedButton(SceneObject obj, string key, Color color, Color textColor, float fontSize = 22f)
     {
@@ -63,12 +66,13 @@ public static class SceneWidgets
         return button;
     }
 
-    /// <summary>A button of one colour and its centred caption, on a child object named "Text".</summary>
+    /// <summary>A button of one colour and its centred caption, on a child object named "Text", kept clear of the button's sides.</summary>
     public static (Button Button, Label Caption) CaptionedButton(SceneObject obj, string caption, Color color, Color textColor, float fontSize = 22f)
     {
         var button = obj.AddComponent<Button>(b => b.Color = color);
         var text = obj.CreateChild("Text");
         text.Rect.Stretch();
+        text.Rect.SizeDelta = new Vector2(-2f * CaptionInset, 0f);
         var label = Label(text, caption, fontSize, textColor, bold: true);
         return (button, label);
     }

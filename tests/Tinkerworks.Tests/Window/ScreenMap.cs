@@ -131,7 +131,7 @@ public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, in
         e.GetProperty("enabled").GetBoolean(),
         e.TryGetProperty("modal", out var modal) && modal.GetBoolean(),
         e.TryGetProperty("options", out var options) ? options.EnumerateArray().Select(MapOption.Read).ToArray() : Array.Empty<MapOption>(),
-        e.TryGetProperty("textSize", out var size) ? new LabelFit(size.GetDouble(), e.GetProperty("textW").GetDouble(), e.GetProperty("textH").GetDouble()) : null,
+        e.TryGetProperty("textSize", out var size) ? new LabelFit(size.GetDouble(), e.GetProperty("textW").GetDouble(), e.GetProperty("textH").GetDouble(), e.GetProperty("textX").GetDouble(), e.GetProperty("textY").GetDouble()) : null,
         e.TryGetProperty("focused", out var focused) && focused.GetBoolean())
     {
         Tooltip = e.TryGetProperty("tooltip", out var tooltip) ? tooltip.GetString() ?? string.Empty : string.Empty,
@@ -142,8 +142,8 @@ public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, in
     public bool IsOpen => Options.Count > 0 && Options.All(o => o.Centre != null);
 }
 
-/// <summary>How a label's text is drawn: the pixel size it is set at and the extent it covers.</summary>
-public sealed record LabelFit(double Size, double W, double H);
+/// <summary>How a label's text is drawn: the pixel size it is set at, the extent it covers and where that begins.</summary>
+public sealed record LabelFit(double Size, double W, double H, double X, double Y);
 
 /// <summary>One option of a drop-down list; where the open list shows it, or null while closed.</summary>
 public sealed record MapOption(string Text, (int X, int Y)? Centre)

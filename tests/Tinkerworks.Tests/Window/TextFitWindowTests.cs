@@ -7,12 +7,16 @@ namespace Tinkerworks.Tests.Window;
 
 /// <summary>
 /// Every screen in every language, walked in the real window: each label's text, as the map of the
-/// screen reports it drawn, lies inside its box and is not set smaller than can be read.
+/// screen reports it drawn, lies inside its box, keeps some room from the edges of the panel or
+/// button it stands in, and is not set smaller than can be read.
 /// </summary>
 public sealed class TextFitWindowTests : IDisposable
 {
     /// <summary>The smallest text size, in pixels of a 1280×720 window, that a label may be set smaller to.</summary>
     private const double SmallestReadable = 14d;
+
+    /// <summary>The least room, in pixels of a 1280×720 window, between a text and the edges of the panel or button it stands in.</summary>
+    private const double SmallestMargin = 4d;
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "tinkerworks-window", Guid.NewGuid().ToString("N"));
 
@@ -80,7 +84,7 @@ public sealed class TextFitWindowTests : IDisposable
         }
 
         Assert.All(PersistentObjects.Languages, l => Assert.Contains(l + ": first-win notice", seen));
-        Assert.Empty(misfits);
+        Assert.True(misfits.Count == 0, string.Join('\n', misfits));
     }
 
     [PointerFact]
@@ -105,7 +109,7 @@ public sealed class TextFitWindowTests : IDisposable
         }
 
         Assert.Equal(PersistentObjects.Languages.Length * 3, seen.Count(s => !s.Contains("settings", StringComparison.Ordinal)));
-        Assert.Empty(misfits);
+        Assert.True(misfits.Count == 0, string.Join('\n', misfits));
     }
 
     // The setup: a pawn on the first free spot and the turn ended, until the human plays.
@@ -267,8 +271,32 @@ public sealed class TextFitWindowTests : IDisposable
             {
                 misfits.Add($"{where} is set at {size.ToString("0.#", CultureInfo.InvariantCulture)} px to fit its {widget.W}×{widget.H}");
             }
+            else if (PanelOf(map, widget) is { } panel && Margin(fit, panel) * 720d / map.Height < SmallestMargin)
+            {
+                misfits.Add($"{where} comes within {Margin(fit, panel).ToString("0.#", CultureInfo.InvariantCulture)} px of the edge of {panel.Path}");
+            }
         }
     }
+
+    // The box a label's text stands in: its nearest enclosing panel, button, toggle or list.
+    private static MapWidget? PanelOf(ScreenMap map, MapWidget label)
+    {
+        for (var path = label.Path; path.LastIndexOf('/') is var cut and > 0;)
+        {
+            path = path[..cut];
+            var box = map.Widgets.LastOrDefault(w => w.Path == path);
+            if (box is { Kind: "Panel" or "Button" or "Toggle" or "Dropdown" })
+            {
+                return box;
+            }
+        }
+
+        return null;
+    }
+
+    // The least room, in window pixels, between the text as drawn and its box's edges (negative once it runs over).
+    private static double Margin(LabelFit fit, MapWidget box) =>
+        new[] { fit.X - box.X, box.X + box.W - (fit.X + fit.W), fit.Y - box.Y, box.Y + box.H - (fit.Y + fit.H) }.Min();
 
     private string Home(Language language, bool veteran) =>
         (veteran ? WindowHome.Returning(language.ToString(), root) : WindowHome.NewPlayer(language.ToString(), root)).Root;
