@@ -246,6 +246,11 @@ public sealed class WidgetRenderer
         {
             var target = image.PreserveAspect ? Fit(pixels, texture.Width, texture.Height) : pixels;
             var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+            if (image.ClipArea is { } area && !Crop(ref source, ref target, frame.ToPixels(area)))
+            {
+                return;
+            }
+
             DrawFilled(texture, source, target, image.FillMethod, fill, tint);
             return;
         }
@@ -271,6 +276,26 @@ public sealed class WidgetRenderer
                 Painter.RadialFill(white, new Rectangle(0f, 0f, 1f, 1f), pixels, fill, tint);
                 break;
         }
+    }
+
+    // Cuts a picture to what lies inside the clip, the source shrinking with the target (no scissor, which
+    // would end the batch); false when nothing is left.
+    private static bool Crop(ref Rectangle source, ref Rectangle target, Rectangle clip)
+    {
+        var left = MathF.Max(target.X, clip.X);
+        var top = MathF.Max(target.Y, clip.Y);
+        var right = MathF.Min(target.X + target.Width, clip.X + clip.Width);
+        var bottom = MathF.Min(target.Y + target.Height, clip.Y + clip.Height);
+        if (right <= left || bottom <= top)
+        {
+            return false;
+        }
+
+        var scaleX = source.Width / target.Width;
+        var scaleY = source.Height / target.Height;
+        source = new Rectangle(source.X + ((left - target.X) * scaleX), source.Y + ((top - target.Y) * scaleY), (right - left) * scaleX, (bottom - top) * scaleY);
+        target = new Rectangle(left, top, right - left, bottom - top);
+        return true;
     }
 
     private static void DrawFilled(Texture2D texture, Rectangle source, Rectangle target, FillMethod method, float fill, RlColor tint)

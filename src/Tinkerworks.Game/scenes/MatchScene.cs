@@ -64,6 +64,9 @@ public static class MatchScene
         actions.humanPanel = panels.localPlayerGroup;
         blocked._blockIndicator = panels.localPlayerGroup?.blockIndicator;
         var van = TruckRoadBuilder.Build(host, canvas, content, engine, panels);
+
+        // The action column lies over the flying pictures: a thief's take from the far panel passes under End turn, not over it.
+        actions.Object.SetAsLastSibling();
         var hand = CardHandBuilder.Build(dialogs, engine, shop, actions, panels.localPlayerGroup!);
         HintIndicatorBuilder.Build(host, engine, actions);
         var debug = host.Options.DebugAids ? AddDebugControl(canvas, match.AddComponent<DebugGameplay>(d => d.engine = engine)) : null;

@@ -44,13 +44,15 @@ public sealed class ThrowEffect : Component, IIdleUpdate
     /// <summary>
     /// Starts one flight of <paramref name="sprite"/> from <paramref name="from"/> to <paramref name="to"/>
     /// (canvas units) lasting <paramref name="seconds"/>, after <paramref name="delay"/> seconds of game
-    /// time (a delay of 0 still waits one frame); <paramref name="onEnd"/> runs when it ends.
+    /// time (a delay of 0 still waits one frame), drawn only inside <paramref name="within"/> (canvas units);
+    /// <paramref name="onEnd"/> runs when it ends.
     /// </summary>
-    public void Begin(Sprite? sprite, float seconds, float delay, Vector2 from, Vector2 to, Action? onEnd)
+    public void Begin(Sprite? sprite, float seconds, float delay, Vector2 from, Vector2 to, RectangleF within, Action? onEnd)
     {
         Object.SetActive(true);
         var picture = RequireImage();
         picture.Sprite = sprite;
+        picture.ClipArea = within;
         picture.Enabled = false;
         callback = onEnd;
         start = from;

@@ -417,7 +417,9 @@ public sealed class UiVanController : Component, IIdleUpdate, IPlayerLooks
         throwables.RemoveAt(throwables.Count - 1);
         usedThrowables.Add(picture);
         var id = material.Id;
-        picture.Begin(material.Sprite, throwDuration, delay, from, to, () => Landed(picture, panel, id, change));
+        // The picture draws only over the stretch from the road to its panel, never beyond their outer edges.
+        var within = RectangleF.Union(Object.Rect.Resolved, panel.MainPanel.Rect.Resolved);
+        picture.Begin(material.Sprite, throwDuration, delay, from, to, within, () => Landed(picture, panel, id, change));
     }
 
     private void Landed(ThrowEffect picture, PlayerUI panel, string material, int change)

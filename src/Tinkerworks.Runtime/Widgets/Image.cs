@@ -23,4 +23,7 @@ public sealed class Image : Widget
 
     /// <summary>Corner radius for plain rectangles.</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>Where a picture may draw, in its canvas's units: what lies outside is cut off; null for anywhere.</summary>
+    public RectangleF? ClipArea { get; set; }
 }

@@ -375,6 +375,100 @@ public sealed class TruckRoadTests
     }
 
     // A supply the human receives something from: the truck keeps coming until one does.
+    [Fact]
+    public void FlyingPicturesDrawOnlyBetweenTheRoadAndTheirPanelAndPassUnderTheActionColumn()
+    {
+        using var match = CardMatch.Load();
+        var (engine, van) = (match.Engine, match.Rig.Van);
+        foreach (var player in engine.GetPlayers())
+        {
+            CardMatch.Give(player, "m_paint", 6);
+        }
+
+        match.Rig.Test.Frames(1);
+        var canvas = van.Object.Parent!;
+        var flightsAt = canvas.Children.ToList().IndexOf(canvas.FindChild("Flights")!);
+        var owners = new Dictionary<ThrowEffect, PlayerUI>();
+        var over = new HashSet<string>();
+        var spills = new List<string>();
+        void Look()
+        {
+            var boxes = match.Host.FindAll<Widget>().Where(w => w is Panel or Button && w.Object.ActiveInHierarchy).ToList();
+
+            // The pool's pictures fly again in later rides, for other panels.
+            foreach (var landed in owners.Keys.Where(t => !t.InTheAir).ToList())
+            {
+                owners.Remove(landed);
+            }
+
+            foreach (var flight in van.usedThrowables.Where(t => t.InTheAir))
+            {
+                var picture = flight.Object.Rect.Resolved;
+                var panel = owners.TryGetValue(flight, out var known) ? known
+                    : owners[flight] = match.Rig.Panels.AllPanels().Single(p => flight.Target == PanelPoint(p) || p.MainPanel.Rect.Resolved.Contains(picture.Center));
+                var within = RectangleF.Union(van.Object.Rect.Resolved, panel.MainPanel.Rect.Resolved);
+                Assert.Equal(within, flight.image!.ClipArea);
+                var visible = Intersection(picture, within);
+                foreach (var box in boxes.Where(b => visible is { } v && Intersection(v, b.Object.Rect.Resolved) != null))
+                {
+                    var top = TopOf(box.Object, canvas);
+                    if (top == van.Object || top.Name == "Flights" || Within(box.Object, panel.Object) || Within(panel.Object, box.Object))
+                    {
+                        continue;
+                    }
+
+                    over.Add(box.Object.Name);
+                    if (canvas.Children.ToList().IndexOf(top) < flightsAt)
+                    {
+                        spills.Add($"a picture to or from {panel.Player!.Name} draws over {box.Object.Name}");
+                    }
+                }
+            }
+        }
+
+        // The thief takes from every panel, the far one's pictures passing the action column on their way down.
+        engine.CallThief();
+        match.Rig.Test.FramesUntil(() => { Look(); return !van.HoldsControls; }, 600);
+        for (var ride = 0; ride < 20; ride++)
+        {
+            engine.CallForSupply();
+            match.Rig.Test.FramesUntil(() => { Look(); return !van.HoldsControls; }, 600);
+        }
+
+        Assert.Contains("EndTurn", over);
+        Assert.Empty(spills);
+    }
+
+    private static bool Within(SceneObject obj, SceneObject ancestor)
+    {
+        for (var at = obj; at != null; at = at.Parent)
+        {
+            if (at == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static SceneObject TopOf(SceneObject obj, SceneObject canvas)
+    {
+        while (obj.Parent != null && obj.Parent != canvas)
+        {
+            obj = obj.Parent;
+        }
+
+        return obj;
+    }
+
+    private static RectangleF? Intersection(RectangleF a, RectangleF b)
+    {
+        var (left, top) = (MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        var (right, bottom) = (MathF.Min(a.Right, b.Right), MathF.Min(a.Bottom, b.Bottom));
+        return right > left && bottom > top ? new RectangleF(left, top, right - left, bottom - top) : null;
+    }
+
     private static void RideWithReceivers(CardMatch match)
     {
         for (var tries = 0; tries < 300; tries++)
