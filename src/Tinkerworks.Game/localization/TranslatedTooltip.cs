@@ -15,6 +15,9 @@ public sealed class TranslatedTooltip : Component, IRetranslatable
     /// <summary>The key to name when the control handles its key itself rather than through a button shortcut.</summary>
     public Key? shortcut;
 
+    /// <summary>The value of the text's "#" mark (a number), if it has one.</summary>
+    public string? hash;
+
     // The first enabling comes before the first start, which translates anyway.
     private bool skipEnable = true;
 
@@ -31,7 +34,7 @@ public sealed class TranslatedTooltip : Component, IRetranslatable
     public void UpdateTooltip()
     {
         var control = Object.GetComponent<Selectable>() ?? throw new InvalidOperationException($"TranslatedTooltip on '{Object.Name}' has no control");
-        var text = LanguageManager.Get(key);
+        var text = hash == null ? LanguageManager.Get(key) : TextTemplate.Fill(LanguageManager.Get(key), hash: hash);
         var named = shortcut ?? (control as Button)?.Shortcut;
         control.Tooltip = named is { } k ? text + " (" + KeyName(k) + ")" : text;
     }

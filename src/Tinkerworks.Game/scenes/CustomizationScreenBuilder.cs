@@ -106,15 +106,23 @@ public static class CustomizationScreenBuilder
 
         // A toggle per picture, one on at a time, as the colour swatches: the chosen one is marked.
         var group = grid.AddComponent<ToggleGroup>();
-        foreach (var picture in pictures)
+        for (var i = 0; i < pictures.Length; i++)
         {
+            var picture = pictures[i];
             var path = picture.Path;
             var cell = grid.CreateChild("Avatar " + picture.Name);
             var toggle = cell.AddComponent<Toggle>(t =>
             {
                 t.Color = WorkshopPalette.PaperShade;
                 t.Group = group;
-                t.Tooltip = picture.Name;
+            });
+
+            // "Picture 3" in the language in use, never the picture's file name.
+            var number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            cell.AddComponent<TranslatedTooltip>(t =>
+            {
+                t.key = "customize_avatar_tip";
+                t.hash = number;
             });
             var face = cell.CreateChild("Picture");
             face.Rect.Stretch(4f);
