@@ -42,10 +42,12 @@ public sealed class MainMenuLayout : ChildLayout
             return;
         }
 
+        // Indexed loops: the menu lays out every frame and allocates nothing.
+        var rows = column.Children;
         var shown = 0;
-        foreach (var row in column.Children)
+        for (var i = 0; i < rows.Count; i++)
         {
-            shown += row.ActiveSelf && !row.IsDestroyed ? 1 : 0;
+            shown += rows[i].ActiveSelf && !rows[i].IsDestroyed ? 1 : 0;
         }
 
         // 0 at 16:9 (or wider), 1 at 4:3 (or taller); rows that would reach past the foot close up.
@@ -53,23 +55,23 @@ public sealed class MainMenuLayout : ChildLayout
         var sizes = Vector3.Lerp(wideRows, squareRows, grown);
         var (rowHeight, spacing, padding) = (sizes.X, sizes.Y, sizes.Z);
         var room = Math.Min(area.Height, SquareHeight) - Top - bottomMargin - (2f * padding);
-        var rows = (shown * rowHeight) + (Math.Max(0, shown - 1) * spacing);
-        if (rows > room)
+        var stacked = (shown * rowHeight) + (Math.Max(0, shown - 1) * spacing);
+        if (stacked > room)
         {
-            rowHeight *= room / rows;
-            spacing *= room / rows;
-            rows = room;
+            rowHeight *= room / stacked;
+            spacing *= room / stacked;
+            stacked = room;
         }
 
         stack.Padding = padding;
         stack.Spacing = spacing;
-        foreach (var row in column.Children)
+        for (var i = 0; i < rows.Count; i++)
         {
-            row.Rect.SizeDelta = row.Rect.SizeDelta with { Y = rowHeight };
+            rows[i].Rect.SizeDelta = rows[i].Rect.SizeDelta with { Y = rowHeight };
         }
 
         // Beyond 4:3 the column stands in the middle of the extra height.
-        var height = rows + (2f * padding);
+        var height = stacked + (2f * padding);
         var top = Top + (Math.Max(0f, area.Height - SquareHeight) / 2f);
         column.Rect.AnchoredPosition = column.Rect.AnchoredPosition with { Y = top };
         column.Rect.SizeDelta = column.Rect.SizeDelta with { Y = height };
