@@ -261,7 +261,8 @@ public sealed class TextFitWindowTests : IDisposable
 
             // In units of a 1280×720 window (the interface is scaled to fit the window's narrower
             // side), to the tenth of a pixel the map gives.
-            var size = Math.Round(fit.Size / Math.Min(map.Width / 1280d, map.Height / 720d), 1);
+            var scale = Math.Min(map.Width / 1280d, map.Height / 720d);
+            var size = Math.Round(fit.Size / scale, 1);
             var where = $"{language}, {screen}: {widget.Path} \"{widget.Text}\"";
             if (fit.W > widget.W + 1d || fit.H > widget.H + 1d)
             {
@@ -271,7 +272,7 @@ public sealed class TextFitWindowTests : IDisposable
             {
                 misfits.Add($"{where} is set at {size.ToString("0.#", CultureInfo.InvariantCulture)} px to fit its {widget.W}×{widget.H}");
             }
-            else if (PanelOf(map, widget) is { } panel && Margin(fit, panel) * 720d / map.Height < SmallestMargin)
+            else if (PanelOf(map, widget) is { } panel && Margin(fit, panel) / scale < SmallestMargin)
             {
                 misfits.Add($"{where} comes within {Margin(fit, panel).ToString("0.#", CultureInfo.InvariantCulture)} px of the edge of {panel.Path}");
             }
