@@ -166,6 +166,33 @@ public sealed class TruckRoadTests
     }
 
     [Fact]
+    public void TheRoadShowsTheVisitedShopsWithAMarkerInTheColourOfEachReceiverUntilTheTurnEnds()
+    {
+        using var match = CardMatch.Load();
+        var (engine, van) = (match.Engine, match.Rig.Van);
+        var visits = new List<MapTile>();
+        engine.OnSupplyReceived += (tiles, _) => visits = tiles;
+        RideWithReceivers(match);
+
+        Assert.Equal(2, visits.Count);
+        for (var i = 0; i < visits.Count; i++)
+        {
+            Assert.True(van.resourceImages[i].Object.ActiveSelf);
+            Assert.Same(visits[i].Block!.Sprite, van.resourceImages[i].Sprite);
+            var receivers = visits[i].GetConnectedPlayers();
+            var markers = van.resources[i];
+            Assert.Equal(receivers.Select(p => p.Color), markers.Take(receivers.Count).Select(m => m.Color));
+            Assert.All(markers, (m, j) => Assert.Equal(j < receivers.Count, m.Object.ActiveSelf));
+        }
+
+        var clearedAtTurnEnd = false;
+        engine.OnTurnEnd += () => clearedAtTurnEnd = van.resourceImages.Concat(van.resources.SelectMany(row => row)).All(i => !i.Object.ActiveSelf);
+        match.Human.EndTurn();
+        match.Rig.Test.FramesUntil(() => engine.CurrentPlayer != match.Human, 600);
+        Assert.True(clearedAtTurnEnd);
+    }
+
+    [Fact]
     public void AThiefWhoTakesNothingGivesTheControlsBackOnceTheVanHasPassed()
     {
         using var match = CardMatch.Load();
