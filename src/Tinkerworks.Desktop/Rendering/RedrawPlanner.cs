@@ -54,7 +54,7 @@ public sealed class RedrawPlanner : IDisposable
         pointer = host.Input.PointerPosition;
         var busy = mustDrawWhole || moved || widgets.ChangesOnItsOwn || host.FastForward
             || host.IsBusyWithin(seconds * MathF.Max(1f, host.Clock.TimeScale), looksAside: true)
-            || !host.CollectMovingLooks(looks);
+            || !host.CollectMovingLooks(looks, seconds);
 
         // What a busy frame changes after it is drawn (end-of-frame routines, objects destroyed, a
         // scene change) shows in the next one.

@@ -272,13 +272,14 @@ public sealed class GameHost : IDisposable
         !TryGetNextDue(out var gameDue, out var realDue, looksAside) || gameDue <= Clock.Time + seconds || realDue <= Clock.RealTime + seconds;
 
     /// <summary>
-    /// Puts into <paramref name="looks"/> every running component that is a moving look (see
-    /// <see cref="IMovingLook"/>); false when one of them may change anything drawn.
+    /// Puts into <paramref name="looks"/> every running component that is a look moving in a frame
+    /// of <paramref name="seconds"/> (see <see cref="IMovingLook"/>); false when one of them may
+    /// change anything drawn.
     /// </summary>
-    public bool CollectMovingLooks(List<Component> looks)
+    public bool CollectMovingLooks(List<Component> looks, float seconds)
     {
-        var contained = CollectMovingLooks(updateList, looks);
-        return CollectMovingLooks(lateList, looks) && contained;
+        var contained = CollectMovingLooks(updateList, looks, seconds);
+        return CollectMovingLooks(lateList, looks, seconds) && contained;
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; false when <paramref name="maxFrames"/> ran out.</summary>
@@ -573,12 +574,12 @@ public sealed class GameHost : IDisposable
             && Routines.TryGetDue(ref gameDue, ref realDue) && UpdatesIdle(updateList, ref gameDue, looksAside) && UpdatesIdle(lateList, ref gameDue, looksAside);
     }
 
-    private static bool CollectMovingLooks(List<Component> list, List<Component> looks)
+    private static bool CollectMovingLooks(List<Component> list, List<Component> looks, float seconds)
     {
         var contained = true;
         foreach (var component in list)
         {
-            if (component.IsEnabledNow && component.IsStarted && !component.IsDestroyed && component is IMovingLook { IsMoving: true } look)
+            if (component.IsEnabledNow && component.IsStarted && !component.IsDestroyed && component is IMovingLook look && look.MovesWithin(seconds))
             {
                 looks.Add(component);
                 contained &= look.StaysInItsTree;

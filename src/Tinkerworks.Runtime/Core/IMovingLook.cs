@@ -10,6 +10,9 @@ public interface IMovingLook
     /// <summary>Whether its next per-frame call changes what is drawn.</summary>
     bool IsMoving { get; }
 
+    /// <summary>Whether its per-frame call in a frame of <paramref name="seconds"/> changes what is drawn.</summary>
+    bool MovesWithin(float seconds) => IsMoving;
+
     /// <summary>
     /// Whether what it changes is drawn within its own object's tree (the object's transform or
     /// rectangle, its colours); else it may change anything drawn.

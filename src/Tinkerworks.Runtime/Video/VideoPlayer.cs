@@ -93,6 +93,11 @@ public sealed class VideoPlayer : Component, IIdleUpdate, IMovingLook
     public bool IsMoving => IsPlaying;
 
     /// <inheritdoc/>
+    /// <remarks>Only the frames in which a frame of the clip falls due change the picture.</remarks>
+    public bool MovesWithin(float seconds) =>
+        IsPlaying && decoder?.Info is { } info && framesShown < (long)((playedSeconds + seconds) * info.FrameRate) + 1;
+
+    /// <inheritdoc/>
     /// <remarks>Its frames are shown by the picture in its tree; nothing else reads them.</remarks>
     public bool StaysInItsTree => true;
 

@@ -43,7 +43,7 @@ public sealed class MovingLooksTests : IDisposable
 
         Assert.Equal(busy, host.IsBusyWithin(TestHost.Step));
         Assert.Equal(busyBesidesLooks, host.IsBusyWithin(TestHost.Step, looksAside: true));
-        Assert.Equal(contained, host.CollectMovingLooks(looks));
+        Assert.Equal(contained, host.CollectMovingLooks(looks, TestHost.Step));
         Assert.Equal(moving, looks.Count);
     }
 

@@ -108,6 +108,27 @@ public sealed class VideoPanelTests : IDisposable
     }
 
     [Fact]
+    public void APlayingClipMovesInTheFramesThatShowANewFrameOfItAndInNoOther()
+    {
+        Use(new FakeVideoDecoder(20, readyAtOnce: true));
+        test.Frames(2);
+        Assert.True(Player.IsPlaying);
+
+        // A window draws the clip's part anew only in the frames the player says it moves in.
+        var moved = 0;
+        while (Player.IsPlaying)
+        {
+            var says = ((IMovingLook)Player).MovesWithin(TestHost.Step);
+            var shown = Player.FramesShown;
+            test.Frames(1);
+            Assert.True(says == (Player.FramesShown != shown), $"frame {test.Host.Clock.FrameCount}: said {says}, showed {Player.FramesShown - shown} frames");
+            moved += says ? 1 : 0;
+        }
+
+        Assert.Equal(20, moved);
+    }
+
+    [Fact]
     public void ReplayReadsTheClipAgainFromItsBeginning()
     {
         var decoders = new List<FakeVideoDecoder>();
