@@ -382,6 +382,26 @@ public sealed class TutorialTests
         Assert.Equal(stored, PlayerInfoBuilder.LoadPlayer(Constants.LocalPlayerFile).Name);
     }
 
+    [Fact]
+    public void ANameThatCannotBeWrittenIsLoggedAndStillNamesThePlayer()
+    {
+        using var log = new LogCapture();
+        using var rig = MatchSceneRig.LoadTutorial().Start();
+        var tutorial = Tutorial(rig);
+        tutorial.endGame();
+        var field = tutorial.endPanel!.GetComponentInChildren<InputField>()!;
+        rig.Test.Frames(1);
+        field.Text = "Grete";
+
+        // A folder where the player file belongs: the write fails.
+        File.Delete(Constants.LocalPlayerFile);
+        Directory.CreateDirectory(Constants.LocalPlayerFile);
+        field.Object.GetComponent<TutorialChangeName>()!.KeepName(rig.Human);
+
+        Assert.Equal("Grete", rig.Human.Profile.Info.Name);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("Player file not saved: ", StringComparison.Ordinal));
+    }
+
     // End turn: a setup turn asks nothing, though with 100 of everything a toy is always affordable.
     private static void EndTurnByHand(MatchSceneRig rig)
     {
