@@ -6,7 +6,7 @@ using Tinkerworks.Runtime;
 /// then a new player sees it first, and leaving it writes the file that a match needs.
 /// Closing deactivates the screen, which saves what changed.
 /// </summary>
-public sealed class CustomizationOverlay : Component
+public sealed class CustomizationOverlay : Component, IIdleUpdate
 {
     /// <summary>The screen's logic, on the same object.</summary>
     public PlayerCustomization customization = null!;
@@ -33,6 +33,10 @@ public sealed class CustomizationOverlay : Component
             Close();
         }
     }
+
+    /// <inheritdoc/>
+    /// <remarks>It only answers a key, and input wakes the window by itself.</remarks>
+    public double NextUpdateDue => double.PositiveInfinity;
 
     /// <inheritdoc/>
     protected override void Update()
