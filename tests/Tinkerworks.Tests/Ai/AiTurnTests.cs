@@ -54,6 +54,23 @@ public sealed class AiTurnTests
         Assert.StartsWith(first, Assert.Single(turn.Events).What);
     }
 
+    [Fact]
+    public void ACardAtItsBaseScoreIsNotBoughtOverAToyScoredBelowIt()
+    {
+        using var turn = OpponentTurn.Start();
+
+        // The price held once, nothing above the threshold: the card scores its base 10, the kite 7;
+        // the draw declines the purchase at the base, and only a card above the base beats a toy.
+        turn.Give(("m_wool", 1), ("m_metal", 1), ("m_plastic", 2), ("m_cotton", 2));
+        turn.RunTo(3.9);
+        turn.Rig.Host.Random.Reseed(SeedDrawing(5));
+
+        turn.RunTo(4 + Frame);
+
+        Assert.Equal((10, 7), (turn.Opponent.CardMakeScore, turn.Opponent.MaxToyScore));
+        Assert.StartsWith("toy t_kite", Assert.Single(turn.Events).What);
+    }
+
     // The car (metal 2, plastic 1, paint 1; 10$) is the only toy these hold: each metal unit above
     // the threshold, up to two, adds 2 to it; the card's price lines add 2 each when held above it.
     [Theory]
