@@ -18,18 +18,20 @@ public static class Timing
     {
         var c = CultureInfo.InvariantCulture;
         var home = Directory.CreateDirectory(Path.Combine(temp, "home")).FullName;
-        var gameArguments = new[] { "--frames", "1" };
+        // Both draw one frame and save it as a picture, as a screenshot of the start would.
+        var bareArguments = new[] { "--screenshot", "{home}/bare.png" };
+        var gameArguments = new[] { "--frames", "1", "--screenshot", "{home}/game.png" };
         using var load = new BuildLoad(builds, Path.Combine(temp, "load"));
 
         // One run of each first: the files are read from disk once, later runs find them cached.
-        Launch.Run(bare, Array.Empty<string>(), home);
+        Launch.Run(bare, bareArguments, home);
         Launch.Run(game, gameArguments, home);
         var bareTimes = new List<double>();
         var gameTimes = new List<double>();
         var retaken = 0;
         for (var i = 0; i < runs; i++)
         {
-            bareTimes.Add(Measure(bare, Array.Empty<string>(), home, ref retaken));
+            bareTimes.Add(Measure(bare, bareArguments, home, ref retaken));
             gameTimes.Add(Measure(game, gameArguments, home, ref retaken));
         }
 
@@ -37,7 +39,7 @@ public static class Timing
         var bareMedian = Median(bareTimes);
         var gameMedian = Median(gameTimes);
         var ratio = gameMedian / bareMedian;
-        Console.WriteLine(string.Format(c, "launch to first frame (process start to exit after one frame), {0} runs each, taken in turns{1}",
+        Console.WriteLine(string.Format(c, "launch to first frame (process start to exit after one frame and its screenshot), {0} runs each, taken in turns{1}",
             runs, builds > 0 ? $", while {builds} builds compiled" : string.Empty));
         Console.WriteLine(string.Format(c, "{0,-28}{1,10}{2,10}{3,10}", string.Empty, "median s", "fastest", "slowest"));
         Console.WriteLine(string.Format(c, "{0,-28}{1,10:F3}{2,10:F3}{3,10:F3}", "bare Raylib-cs window", bareMedian, bareTimes.Min(), bareTimes.Max()));
@@ -49,7 +51,7 @@ public static class Timing
         }
 
         var trace = Path.Combine(home, "startup-trace.txt");
-        if (Launch.Run(game, new[] { "--frames", "1", "--startup-trace", trace }, home).ExitCode == 0 && File.Exists(trace))
+        if (Launch.Run(game, gameArguments.Append("--startup-trace").Append(trace).ToArray(), home).ExitCode == 0 && File.Exists(trace))
         {
             Console.WriteLine();
             Console.Write(File.ReadAllText(trace));

@@ -263,12 +263,14 @@ public sealed class GameWindow : IDisposable
         {
             host.Sound = SilentSound.Instance;
             sound.Dispose();
+            StartupTrace.Closing("sound closed");
         }
 
         text.Dispose();
         textures.Dispose();
         videos.Dispose();
         redraw.Dispose();
+        StartupTrace.Closing("textures freed");
         Raylib.CloseWindow();
     }
 
@@ -387,16 +389,19 @@ public sealed class GameWindow : IDisposable
             // The kept frame holds the colours the window shows.
             capturedScreenshot = (redraw.ReadKeptFrame(), pendingScreenshot);
             pendingScreenshot = null;
+            StartupTrace.Mark("first frame read back");
         }
 
         stats.EndWork();
         Raylib.EndDrawing();
+        StartupTrace.Mark("first frame swapped");
 
         // Encoding the picture waits until the frame is on the screen.
         if (capturedScreenshot is { } captured)
         {
             capturedScreenshot = null;
             SaveScreenshot(captured.Image, captured.Path);
+            StartupTrace.Mark("screenshot saved");
         }
     }
 
@@ -408,28 +413,32 @@ public sealed class GameWindow : IDisposable
         widgets.Draw(host);
     }
 
-    private void SaveScreenshot(RlImage image, string path)
+    private unsafe void SaveScreenshot(RlImage image, string path)
     {
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        try
         {
-            Directory.CreateDirectory(folder);
-        }
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
 
-        var saved = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (saved)
-        {
+            // The kept frame is a texture of the window's format, four bytes a pixel, bottom row first.
+            PngWriter.Write(full, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, bottomRowFirst: true);
             if (!recordingFrame)
             {
                 Log.Info($"Screenshot saved: {full}");
             }
         }
-        else
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             screenshotFailed = true;
-            Log.Error($"Screenshot could not be saved: {full}");
+            Log.Error($"Screenshot could not be saved: {full} ({e.Message})");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 }

@@ -107,7 +107,7 @@ StartupTrace.Mark("display checked");
 
 // The first scene is built while the window opens; the window waits for it before drawing.
 var work = StartupWork.Begin(host, scene, checkContent: true);
-using var window = GameWindow.Open(host, capFrameRate: options.Frames == null, work, followContentScale: options.Size == null);
+var window = GameWindow.Open(host, capFrameRate: options.Frames == null, work, followContentScale: options.Size == null);
 display.Dispose();
 if (window == null)
 {
@@ -127,10 +127,16 @@ window.DrawWhole = options.DrawWhole;
 // button does, so a match under way is saved on the way out.
 using var terminate = Terminate(host);
 var exitCode = window.Run(options.Frames, options.ScreenshotPath, options.Presses, options.RecordFolder, options.FrameRate);
+StartupTrace.Closing("last frame run");
 
 // A match under way is saved as its scene goes with the host; the file is on the disk before the process ends.
 host.Dispose();
+StartupTrace.Closing("scene closed");
 SaveFiles.Writer.Flush();
+StartupTrace.Closing("saves on the disk");
+window.Dispose();
+StartupTrace.Closing("window closed");
+StartupTrace.Finish();
 return work.Fault != null ? GameStart.ContentDamagedExitCode : exitCode;
 
 static IDisposable? Terminate(GameHost host)

@@ -7,15 +7,17 @@ namespace Tinkerworks.Desktop.Diagnostics;
 /// <summary>
 /// The timeline of one start, from the process start to the first frame: named moments, and
 /// the time spent on each kind of loading (fonts, pictures, records) on the way. Off unless
-/// started with a file; then written to that file once the first frame is shown. Worker threads
-/// of the start may note moments too.
+/// started with a file; then written to that file once the first frame is shown, and again with
+/// the steps of the close when the process ends. Worker threads of the start may note moments too.
 /// </summary>
 public static class StartupTrace
 {
     private static readonly List<(long Stamp, string Moment)> Moments = new();
     private static readonly Dictionary<string, (int Count, long Ticks)> Costs = new(StringComparer.Ordinal);
+    private static readonly List<(long Stamp, string Moment)> Close = new();
     private static readonly object Gate = new();
     private static string? file;
+    private static string? written;
     private static long processStart;
 
     /// <summary>Starts recording; the timeline goes to <paramref name="path"/> after the first frame.</summary>
@@ -68,8 +70,32 @@ public static class StartupTrace
         }
 
         Mark("first frame shown");
-        var path = file;
+        written = file;
         file = null;
+        Write();
+    }
+
+    /// <summary>Notes a step of the close, once the first frame was shown; it goes into the timeline's last part.</summary>
+    public static void Closing(string moment)
+    {
+        if (written != null)
+        {
+            Close.Add((Stopwatch.GetTimestamp(), moment));
+        }
+    }
+
+    /// <summary>Marks the end of the process and writes the timeline again, with the close.</summary>
+    public static void Finish()
+    {
+        if (written != null)
+        {
+            Closing("process ends");
+            Write();
+        }
+    }
+
+    private static void Write()
+    {
         var c = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
         text.AppendLine("Tinkerworks start-up, in milliseconds since the process started");
@@ -86,8 +112,18 @@ public static class StartupTrace
             text.AppendLine(string.Format(c, "{0,9:F1} ms  {1} ({2})", Milliseconds(ticks), kind, count));
         }
 
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllText(path, text.ToString());
+        if (Close.Count > 0)
+        {
+            text.AppendLine("the close, after the last frame:");
+            foreach (var (stamp, moment) in Close)
+            {
+                text.AppendLine(string.Format(c, "{0,9:F1} {1,8:F1}  {2}", Milliseconds(stamp - processStart), Milliseconds(stamp - previous), moment));
+                previous = stamp;
+            }
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(written!))!);
+        File.WriteAllText(written!, text.ToString());
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -64,15 +64,10 @@ public sealed class FrameCache : IDisposable
     public void Forget() => holdsFrame = false;
 
     /// <summary>
-    /// The kept frame as a picture, top row first: the colours the window shows, which reading the
-    /// window's multisampled pixels directly does not give at the edges of shapes.
+    /// The kept frame as a picture, bottom row first (as OpenGL stores it): the colours the window
+    /// shows, which reading the window's multisampled pixels directly does not give at the edges of shapes.
     /// </summary>
-    public Image Read()
-    {
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        return image;
-    }
+    public Image Read() => Raylib.LoadImageFromTexture(target.Texture);
 
     /// <summary>Draws the kept frame over the whole window, pixel for pixel, alpha included.</summary>
     public void Show()

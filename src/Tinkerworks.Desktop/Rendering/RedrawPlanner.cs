@@ -116,7 +116,7 @@ public sealed class RedrawPlanner : IDisposable
         }
     }
 
-    /// <summary>The frame just kept, as the window shows it, top row first.</summary>
+    /// <summary>The frame just kept, as the window shows it, bottom row first.</summary>
     public Raylib_cs.Image ReadKeptFrame() => cache.Read();
 
     /// <summary>Frees the cache.</summary>

@@ -100,6 +100,10 @@ public sealed class WindowTests : IDisposable
         Assert.True(names.IndexOf("first scene built") < names.IndexOf("first frame shown"), "the first frame came before its scene");
         Assert.True(names.IndexOf("first frame's world drawn") < names.IndexOf("first frame's widgets drawn"), "the widgets came before the world");
         Assert.True(moments.Zip(moments.Skip(1)).All(pair => pair.First.At <= pair.Second.At), "the moments are not in time order");
+        // Written again as the process ends, with the steps of the close after the last frame.
+        var close = lines.SkipWhile(l => l != "the close, after the last frame:").Skip(1).Select(l => Regex.Match(l, @"^\s*[0-9.]+\s+[0-9.]+\s+(.+)$").Groups[1].Value).ToList();
+        Assert.Equal(new[] { "window closed", "process ends" }, close.TakeLast(2));
+        Assert.Contains("scene closed", close);
         Assert.Contains(lines, l => l.Contains("font atlases (", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("pictures (", StringComparison.Ordinal));
         Assert.StartsWith($"Tinkerworks {Tinkerworks.Runtime.GameVersion.Number} (", File.ReadLines(home.LogFile).First(), StringComparison.Ordinal);
