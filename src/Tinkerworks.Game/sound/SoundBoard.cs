@@ -77,7 +77,8 @@ public sealed class SoundBoard : Component, IIdleUpdate
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (Host.Input.WasPressed(Key.M) && Host.Pointer.Focused == null)
+        // Ctrl+M is a command of its own (as Ctrl with any letter), never the mute key.
+        if (Host.Input.WasPressed(Key.M) && !Host.Input.IsDown(Key.Control) && Host.Pointer.Focused == null)
         {
             ToggleMute();
         }
