@@ -172,6 +172,10 @@ public sealed class GameWindow : IDisposable
         {
             input.Feed(host.Input);
         }
+        else
+        {
+            input.Skip();
+        }
 
 
         // The window's own keys, typed or scripted with --press.
@@ -196,9 +200,10 @@ public sealed class GameWindow : IDisposable
         host.Tick(seconds);
         if (!soundTried)
         {
-            // After the first frame is shown, so the start does not wait for the sound device.
+            // After the first frame is shown, so the start does not wait for the sound device or the X server.
             soundTried = true;
             OpenSound();
+            input.OpenRawClicks();
         }
 
         sound?.Update();
@@ -221,6 +226,7 @@ public sealed class GameWindow : IDisposable
             Raylib.EnableEventWaiting();
             Raylib.PollInputEvents();
             Raylib.DisableEventWaiting();
+            input.Skip();
             return true;
         }
 
@@ -271,6 +277,7 @@ public sealed class GameWindow : IDisposable
         videos.Dispose();
         redraw.Dispose();
         StartupTrace.Closing("textures freed");
+        input.Dispose();
         Raylib.CloseWindow();
     }
 

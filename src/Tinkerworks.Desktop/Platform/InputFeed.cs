@@ -8,10 +8,12 @@ namespace Tinkerworks.Desktop.Platform;
 /// Copies the window's input into the host's input state. Key presses come from the window's
 /// queue of pressed keys, so a key pressed and let go between two frames still counts once
 /// (held keys are let go when the window no longer reports them down). Raylib keeps only the
-/// mouse button's state, so between frames of a capped frame rate the window is asked for its
-/// events often (<see cref="WaitFor"/>): a short click then still falls between two looks.
+/// mouse button's state, so a click pressed and let go between two looks at the window's events
+/// would be lost: on X11 the server's raw button events tell of it (<see cref="RawClickRecorder"/>),
+/// and the feed clicks at the pointer then. Between frames of a capped frame rate the window is asked
+/// for its events often (<see cref="WaitFor"/>).
 /// </summary>
-public sealed class InputFeed
+public sealed class InputFeed : IDisposable
 {
     // Editing keys repeat while held, as they do in every text field.
     private static readonly Key[] Repeating = { Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Up, Key.Down };
@@ -27,6 +29,8 @@ public sealed class InputFeed
     private readonly (Key Key, KeyboardKey Raylib)[] keys;
     private readonly bool[] repeats;
     private readonly Key?[] byRaylib;
+    private readonly ShortClickFinder shortClicks = new();
+    private RawClickRecorder? recorder;
 
     /// <summary>Builds the key tables once.</summary>
     public InputFeed()
@@ -82,13 +86,22 @@ public sealed class InputFeed
     {
         var pointer = Raylib.GetMousePosition();
         input.MovePointer(pointer);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var buttonPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (buttonPressed)
         {
             input.PressPointer(pointer);
         }
 
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
+            input.ReleasePointer(pointer);
+        }
+
+        // Raw events are the whole screen's: a click counts only in the window in front, under the pointer.
+        recorder?.Take();
+        if (shortClicks.Look(buttonPressed, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()))
+        {
+            input.PressPointer(pointer);
             input.ReleasePointer(pointer);
         }
 
@@ -136,6 +149,22 @@ public sealed class InputFeed
             input.Scroll(wheel);
         }
     }
+
+    /// <summary>Opens the raw button events, where the system has them (once the window is up).</summary>
+    public void OpenRawClicks() => recorder ??= RawClickRecorder.Open(shortClicks);
+
+    /// <summary>
+    /// A look at the window's events that feeds nothing (a window out of sight, a match catching up):
+    /// the clicks since the last look were not for the game.
+    /// </summary>
+    public void Skip()
+    {
+        recorder?.Take();
+        shortClicks.Look(windowPressed: false, windowDown: false, ours: false);
+    }
+
+    /// <summary>Closes the raw button events.</summary>
+    public void Dispose() => recorder?.Dispose();
 
     private static bool SecondDown(Key key)
     {

@@ -119,6 +119,9 @@ public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, in
     /// <summary>The selected text of a field being edited, empty without a selection.</summary>
     public string Selected { get; init; } = string.Empty;
 
+    /// <summary>Whether a toggle is on (false for any other widget).</summary>
+    public bool On { get; init; }
+
     /// <summary>Reads one widget entry.</summary>
     public static MapWidget Read(JsonElement e) => new(
         e.GetProperty("path").GetString()!,
@@ -136,6 +139,7 @@ public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, in
     {
         Tooltip = e.TryGetProperty("tooltip", out var tooltip) ? tooltip.GetString() ?? string.Empty : string.Empty,
         Selected = e.TryGetProperty("selected", out var selected) ? selected.GetString() ?? string.Empty : string.Empty,
+        On = e.TryGetProperty("on", out var on) && on.GetBoolean(),
     };
 
     /// <summary>Whether the open list shows its options.</summary>

@@ -142,6 +142,20 @@ public sealed class WindowPlayer : IDisposable
         Frames(2);
     }
 
+    /// <summary>
+    /// Moves the pointer to the middle of the widget whose path ends with <paramref name="suffix"/>, once it
+    /// shows and works, and clicks there at once, in one go of the X server: the press and the release
+    /// reach the game between the same two looks at its events.
+    /// </summary>
+    public void QuickClick(string suffix)
+    {
+        var widget = Until(m => m.Find(suffix) is { Enabled: true }, suffix + " to show and work").Find(suffix)!;
+        steps.Add($"quick click {suffix} (frame {Map.Frame})");
+        XTools.Run("xdotool", "mousemove", "--window", window, widget.Centre.X.ToString(CultureInfo.InvariantCulture), widget.Centre.Y.ToString(CultureInfo.InvariantCulture));
+        Frames(2);
+        XTools.Run("xdotool", "mousedown", "1", "mouseup", "1");
+    }
+
     /// <summary>Presses a key (xdotool's name for it) and holds it for at least two frames.</summary>
     public void Press(string key)
     {
