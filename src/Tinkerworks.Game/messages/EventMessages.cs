@@ -401,7 +401,11 @@ public sealed class EventMessages : Component
         CloseInfoPanel.OnClicked.RemoveAllListeners();
         InfoPanelText.Text = text;
         InfoPanel.SetActive(true);
-        tipAnchor?.Point(about);
+        if (tipAnchor != null)
+        {
+            tipAnchor.keepClear = PanelOf(Human())?.Object;
+            tipAnchor.Point(about);
+        }
         CloseInfoPanel.OnClicked.AddListener(onClose);
     }
 

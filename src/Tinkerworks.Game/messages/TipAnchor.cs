@@ -35,7 +35,11 @@ public sealed class TipAnchor : Component, IIdleUpdate
     /// <summary>The canvas size the layout works in.</summary>
     public Vector2 referenceSize = new(1280f, 720f);
 
+    /// <summary>What a tip's dialog leaves in sight where there is room (the player's own panel), or null.</summary>
+    public SceneObject? keepClear;
+
     private readonly List<RectangleF> rects = new();
+    private readonly List<RectangleF> clear = new();
     private TipSubject subject = TipSubject.None;
     private Vector2 placedFor;
 
@@ -74,8 +78,14 @@ public sealed class TipAnchor : Component, IIdleUpdate
         var canvas = Host.Screen.CanvasSize(referenceSize);
         placedFor = canvas;
         subject.Measure(Host, referenceSize, rects);
+        clear.Clear();
+        if (keepClear != null && keepClear.ActiveInHierarchy)
+        {
+            clear.Add(keepClear.Rect.Resolved);
+        }
+
         var beside = rects.Count > 0;
-        var placed = TipPlacement.Beside(rects, beside ? BesideSize : centreSize, canvas);
+        var placed = TipPlacement.Beside(rects, beside ? BesideSize : centreSize, canvas, clear);
         Placed = placed;
         if (dialog != null)
         {

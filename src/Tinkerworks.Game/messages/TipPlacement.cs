@@ -24,9 +24,10 @@ public static class TipPlacement
     /// <paramref name="canvas"/>: on the side of the subject with the most room for it (narrower and
     /// taller beside it, wider and lower above or below it, down to three quarters of
     /// <paramref name="size"/>), else the free place nearest to it; centred at <paramref name="size"/>,
-    /// with no arrow, when the subject is empty or no place is free.
+    /// with no arrow, when the subject is empty or no place is free. The dialog also leaves
+    /// <paramref name="keepClear"/> in sight (the player's own panel) where there is a place for that.
     /// </summary>
-    public static TipPlace Beside(IReadOnlyList<RectangleF> subject, Vector2 size, Vector2 canvas)
+    public static TipPlace Beside(IReadOnlyList<RectangleF> subject, Vector2 size, Vector2 canvas, IReadOnlyList<RectangleF>? keepClear = null)
     {
         var centred = new TipPlace(new RectangleF((canvas.X - size.X) / 2f, (canvas.Y - size.Y) / 2f, size.X, size.Y), TipSide.Centre, Vector2.Zero);
         if (subject.Count == 0)
@@ -34,6 +35,17 @@ public static class TipPlacement
             return centred;
         }
 
+        if (keepClear is { Count: > 0 } && Near(subject, subject.Concat(keepClear).ToArray(), size, canvas) is { } clear)
+        {
+            return clear;
+        }
+
+        return Near(subject, subject, size, canvas) ?? centred;
+    }
+
+    // The place beside the subject off every rectangle of blocked, or null.
+    private static TipPlace? Near(IReadOnlyList<RectangleF> subject, IReadOnlyList<RectangleF> blocked, Vector2 size, Vector2 canvas)
+    {
         var box = Union(subject);
         var rooms = new[]
         {
@@ -51,13 +63,13 @@ public static class TipPlacement
             }
 
             var rect = On(side, box, Fitted(side, size, room), canvas);
-            if (Inside(rect, canvas) && Free(rect, subject))
+            if (Inside(rect, canvas) && Free(rect, blocked))
             {
                 return new TipPlace(rect, side, ArrowPoint(rect, side, Nearest(subject, rect)));
             }
         }
 
-        return Search(subject, size, canvas, box) is { } found ? found : centred;
+        return Search(subject, blocked, size, canvas, box);
     }
 
     /// <summary>Whether two rectangles share any area.</summary>
@@ -103,7 +115,7 @@ public static class TipPlacement
     }
 
     // The free place nearest to the subject, its side told by where it lies from the subject.
-    private static TipPlace? Search(IReadOnlyList<RectangleF> subject, Vector2 size, Vector2 canvas, RectangleF box)
+    private static TipPlace? Search(IReadOnlyList<RectangleF> subject, IReadOnlyList<RectangleF> blocked, Vector2 size, Vector2 canvas, RectangleF box)
     {
         TipPlace? best = null;
         var bestDistance = float.MaxValue;
@@ -113,7 +125,7 @@ public static class TipPlacement
             {
                 var rect = new RectangleF(x, y, size.X, size.Y);
                 var distance = Distance(rect, box);
-                if (distance >= bestDistance || !Free(rect, subject))
+                if (distance >= bestDistance || !Free(rect, blocked))
                 {
                     continue;
                 }

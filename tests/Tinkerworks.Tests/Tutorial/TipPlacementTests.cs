@@ -6,7 +6,7 @@ using Tinkerworks.Tests.Support;
 
 namespace Tinkerworks.Tests.Tutorial;
 
-/// <summary>Tips beside what they explain: every tip of the language file, shown where the game shows it, keeps its dialog off its subject and points at it.</summary>
+/// <summary>Tips beside what they explain: every tip of the language file, shown where the game shows it, keeps its dialog off its subject and the player's panel and points at it.</summary>
 public sealed class TipPlacementTests
 {
     private static readonly Vector2 Reference = new(1280f, 720f);
@@ -92,8 +92,9 @@ public sealed class TipPlacementTests
         Assert.False(rig.Events.tipAnchor!.arrow!.Object.ActiveInHierarchy);
     }
 
-    // The tip in front: its dialog is inside the window, off every rectangle of its subject and
-    // off what the player sees it talk about, and its arrow leaves the edge facing the subject.
+    // The tip in front: its dialog is inside the window, off every rectangle of its subject, off
+    // what the player sees it talk about and off the player's own panel, and its arrow leaves the
+    // edge facing the subject.
     private static void Check(MatchSceneRig rig, Dictionary<string, string> tips, HashSet<string> seen)
     {
         rig.Test.Frames(1);
@@ -107,6 +108,8 @@ public sealed class TipPlacementTests
         Assert.NotEmpty(anchor.SubjectRects);
         Assert.All(anchor.SubjectRects, r => Assert.False(TipPlacement.Overlap(dialog, r), $"{key}: {dialog} covers {r}"));
         Assert.All(Shown(rig, key), r => Assert.False(TipPlacement.Overlap(dialog, r), $"{key}: {dialog} covers what it explains at {r}"));
+        var panel = rig.HumanPanel.Object.Rect.Resolved;
+        Assert.False(TipPlacement.Overlap(dialog, panel), $"{key}: {dialog} covers the player's own panel at {panel}");
 
         var arrow = anchor.arrow!.Object;
         Assert.True(arrow.ActiveInHierarchy);
