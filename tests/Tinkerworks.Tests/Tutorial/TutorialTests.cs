@@ -411,7 +411,7 @@ public sealed class TutorialTests
     }
 
     // Closes the tip in front as its button does; true, so that it can sit in a wait's condition.
-    private static bool CloseTip(MatchSceneRig rig)
+    internal static bool CloseTip(MatchSceneRig rig)
     {
         if (rig.Events.InfoPanel.ActiveInHierarchy)
         {
@@ -444,7 +444,7 @@ public sealed class TutorialTests
 
     private static TutorialGamePlay Tutorial(MatchSceneRig rig) => rig.Host.FindAll<TutorialGamePlay>().Single();
 
-    private static TutorialSetPawn PawnPlacer(MatchSceneRig rig) => rig.Host.FindAll<TutorialSetPawn>().Single();
+    internal static TutorialSetPawn PawnPlacer(MatchSceneRig rig) => rig.Host.FindAll<TutorialSetPawn>().Single();
 
     // For every setup turn that ends, how many pawns its player placed in it.
     private static List<int> PlacementsPerTurn(MatchSceneRig rig)
