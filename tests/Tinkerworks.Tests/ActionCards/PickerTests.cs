@@ -92,13 +92,13 @@ public sealed class PickerTests
         Assert.Same(card, human.Deck.GetCards().Single());
     }
 
-    private static IEnumerable<string> Pickable(PickResources picker) =>
+    internal static IEnumerable<string> Pickable(PickResources picker) =>
         picker.pickableResources.Where((_, k) => picker.resourceButtons[k].Interactable).Select(m => m.Id).ToArray();
 
-    private static void Click(PickResources picker, string material) =>
+    internal static void Click(PickResources picker, string material) =>
         picker.resourceButtons[Array.FindIndex(picker.pickableResources, m => m.Id == material)].Click();
 
-    private static Tinkerworks.Runtime.Button Done(PickResources picker) => Button(picker, "Done");
+    internal static Tinkerworks.Runtime.Button Done(PickResources picker) => Button(picker, "Done");
 
     private static Tinkerworks.Runtime.Button Button(PickResources picker, string name) => CardMatch.ButtonOn(picker.panel, name);
 }
