@@ -27,7 +27,7 @@ public sealed class TutorialSetupGuidanceTests
     }
 
     [Fact]
-    public void TheHandComesAMomentAfterTheTipThePawnLandsAsItTapsAndEndTurnIsPointedAtAMomentLater()
+    public void TheHandComesAMomentAfterTheTipThePawnLandsAsItTapsAndEndTurnIsPointedAtAMomentLaterUntilItIsPressed()
     {
         using var rig = MatchSceneRig.LoadTutorial().Start();
         var placer = TutorialTests.PawnPlacer(rig);
@@ -49,5 +49,10 @@ public sealed class TutorialSetupGuidanceTests
         rig.Test.Seconds(1f);
         Assert.False(placer.handUI!.ActiveSelf);
         rig.Test.FramesUntil(() => placer.handUI.ActiveSelf, 60);
+
+        // End turn pressed: its hand goes with the turn.
+        rig.Click(rig.Actions.EndTurnButton!);
+        Assert.False(rig.HumanMayPlace);
+        Assert.False(placer.handUI.ActiveSelf);
     }
 }
