@@ -279,7 +279,7 @@ public sealed class TurnActionTests
     }
 
     // Exactly these materials, and no price effect from an opponent's card.
-    private static void Hold(Player player, params (string Id, int Amount)[] holdings)
+    internal static void Hold(Player player, params (string Id, int Amount)[] holdings)
     {
         player.EffectInventory.RemoveEffect<BonusEffect>();
         player.EffectInventory.RemoveEffect<PenaltyEffect>();
