@@ -3,7 +3,7 @@ namespace Tinkerworks.Tests.Window;
 /// <summary>
 /// The real window, held to 10 frames a second as on a busy machine and at its own pace: a click
 /// pressed and let go at once, between two looks at the window's events, still reaches the control
-/// under the pointer, and only once; a slow click too.
+/// under the pointer, and only once; a slow click too; a click outside the window does not.
 /// </summary>
 public sealed class ShortClickWindowTests : IDisposable
 {
@@ -44,6 +44,11 @@ public sealed class ShortClickWindowTests : IDisposable
                 game.Frames(3);
                 game.Check(game.Map.Find(Mute)!.On == on, "the toggle flipped back: the click counted twice");
             }
+
+            // A click on the screen beside the window is another program's, though the game last saw the pointer on the toggle.
+            game.QuickClickOutside();
+            game.Frames(4);
+            game.Check(game.Map.Find(Mute)!.On == on, "a click outside the window reached the toggle");
 
             game.QuickClick(Done);
             game.Until(m => m.Find(Done) == null, "the settings to close after a quick click", Soon);

@@ -156,6 +156,33 @@ public sealed class WindowPlayer : IDisposable
         XTools.Run("xdotool", "mousedown", "1", "mouseup", "1");
     }
 
+    /// <summary>
+    /// Clicks at once on the screen beside the window, where another program's window would be: the
+    /// X server sees the click, the game's window none of it.
+    /// </summary>
+    public void QuickClickOutside()
+    {
+        var screen = XTools.Run("xdotool", "getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(int.Parse).ToArray();
+        var shape = XTools.Run("xdotool", "getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('=')).Where(pair => pair.Length == 2).ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
+        var (x, y, w, h) = (shape["X"], shape["Y"], shape["WIDTH"], shape["HEIGHT"]);
+        (int X, int Y)? outside = screen[0] - (x + w) > 8 ? ((x + w + screen[0]) / 2, y + (h / 2))
+            : screen[1] - (y + h) > 8 ? (x + (w / 2), (y + h + screen[1]) / 2)
+            : x > 8 ? (x / 2, y + (h / 2))
+            : y > 8 ? (x + (w / 2), y / 2)
+            : null;
+        if (outside is not { } point)
+        {
+            Fail("the window covers the whole screen: no place to click outside it");
+            return;
+        }
+
+        steps.Add($"quick click outside the window at {point.X},{point.Y} (frame {Map.Frame})");
+        XTools.Run("xdotool", "mousemove", point.X.ToString(CultureInfo.InvariantCulture), point.Y.ToString(CultureInfo.InvariantCulture));
+        Frames(2);
+        XTools.Run("xdotool", "mousedown", "1", "mouseup", "1");
+    }
+
     /// <summary>Presses a key (xdotool's name for it) and holds it for at least two frames.</summary>
     public void Press(string key)
     {
