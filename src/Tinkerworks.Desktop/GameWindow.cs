@@ -167,6 +167,12 @@ public sealed class GameWindow : IDisposable
     public void Step(float seconds)
     {
         stats.BeginFrame();
+        // From the second frame on, so neither the start nor a run of one frame waits for the X server.
+        if (soundTried)
+        {
+            input.OpenRawClicks();
+        }
+
         // A match catching up with its save takes no input: the turns it plays again were played.
         if (!host.FastForward)
         {
@@ -200,10 +206,9 @@ public sealed class GameWindow : IDisposable
         host.Tick(seconds);
         if (!soundTried)
         {
-            // After the first frame is shown, so the start does not wait for the sound device or the X server.
+            // After the first frame is shown, so the start does not wait for the sound device.
             soundTried = true;
             OpenSound();
-            input.OpenRawClicks();
         }
 
         sound?.Update();

@@ -31,6 +31,7 @@ public sealed class InputFeed : IDisposable
     private readonly Key?[] byRaylib;
     private readonly ShortClickFinder shortClicks = new();
     private RawClickRecorder? recorder;
+    private bool recorderTried;
 
     /// <summary>Builds the key tables once.</summary>
     public InputFeed()
@@ -150,8 +151,15 @@ public sealed class InputFeed : IDisposable
         }
     }
 
-    /// <summary>Opens the raw button events, where the system has them (once the window is up).</summary>
-    public void OpenRawClicks() => recorder ??= RawClickRecorder.Open(shortClicks);
+    /// <summary>Opens the raw button events once, where the system has them (the window up).</summary>
+    public void OpenRawClicks()
+    {
+        if (!recorderTried)
+        {
+            recorderTried = true;
+            recorder = RawClickRecorder.Open(shortClicks);
+        }
+    }
 
     /// <summary>
     /// A look at the window's events that feeds nothing (a window out of sight, a match catching up):
