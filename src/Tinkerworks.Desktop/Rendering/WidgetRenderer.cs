@@ -24,6 +24,7 @@ public sealed class WidgetRenderer
     private readonly VideoTextureCache videos;
     private readonly Dictionary<Label, LabelFit> fits = new(ReferenceEqualityComparer.Instance);
     private SceneDefinition? fitsScene;
+    private Rectangle? cut;
     private Dropdown? openList;
     private CanvasFrame openListFrame;
     private Selectable? tooltipTarget;
@@ -200,10 +201,12 @@ public sealed class WidgetRenderer
             DrawControlDetails(control, pixels, frame, tone);
         }
 
-        var clip = obj.GetComponent<Panel>() is { Enabled: true, ClipsChildren: true };
-        if (clip)
+        // What lies under a clipping panel is cut at the panel's whole pixels by hand: a scissor would
+        // end the draw batch twice a frame, and each end makes the driver draw all that came before.
+        var outerCut = cut;
+        if (obj.GetComponent<Panel>() is { Enabled: true, ClipsChildren: true })
         {
-            Clip.Push(PixelBox.OfScissor((int)pixels.X, (int)pixels.Y, (int)pixels.Width, (int)pixels.Height));
+            cut = Intersect(outerCut, new Rectangle((int)pixels.X, (int)pixels.Y, (int)pixels.Width, (int)pixels.Height));
         }
 
         var children = obj.Children;
@@ -212,10 +215,21 @@ public sealed class WidgetRenderer
             DrawObject(children[i], frame, tone);
         }
 
-        if (clip)
+        cut = outerCut;
+    }
+
+    private static Rectangle Intersect(Rectangle? outer, Rectangle box)
+    {
+        if (outer is not { } o)
         {
-            Clip.Pop();
+            return box;
         }
+
+        var left = MathF.Max(o.X, box.X);
+        var top = MathF.Max(o.Y, box.Y);
+        var right = MathF.Max(left, MathF.Min(o.X + o.Width, box.X + box.Width));
+        var bottom = MathF.Max(top, MathF.Min(o.Y + o.Height, box.Y + box.Height));
+        return new Rectangle(left, top, right - left, bottom - top);
     }
 
     private void DrawPanel(Panel panel, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)
@@ -251,6 +265,11 @@ public sealed class WidgetRenderer
                 return;
             }
 
+            if (cut is { } box && !Within(target, box) && !Crop(ref source, ref target, box))
+            {
+                return;
+            }
+
             DrawFilled(texture, source, target, image.FillMethod, fill, tint);
             return;
         }
@@ -277,6 +296,9 @@ public sealed class WidgetRenderer
                 break;
         }
     }
+
+    private static bool Within(Rectangle inner, Rectangle outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
 
     // Cuts a picture to what lies inside the clip, the source shrinking with the target (no scissor, which
     // would end the batch); false when nothing is left.
@@ -356,7 +378,13 @@ public sealed class WidgetRenderer
 
         var font = theme.FontOf(label);
         var fit = Fit(label, pixels, frame);
-        text.Draw(label.Text, pixels, fit.Size, tone.Apply(label.Color.ToRaylib()), label.Alignment, new TextStyle(font.Bold, label.RichText, label.Wrap, tone, font.Family));
+        var style = new TextStyle(font.Bold, label.RichText, label.Wrap, tone, font.Family);
+        if (cut is { } box)
+        {
+            style = style with { ClipLeft = box.X, ClipRight = box.X + box.Width };
+        }
+
+        text.Draw(label.Text, pixels, fit.Size, tone.Apply(label.Color.ToRaylib()), label.Alignment, style);
     }
 
     private void DrawControlBody(Selectable control, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)

@@ -12,6 +12,9 @@ public sealed class Panel : Widget
     /// <summary>Outline colour; fully transparent for none.</summary>
     public Color Outline { get; set; } = Color.Clear;
 
-    /// <summary>Whether what lies under the panel's object is drawn only inside the panel (one such panel at a time on screen).</summary>
+    /// <summary>
+    /// Whether what lies under the panel's object is cut at the panel's edge: its pictures are
+    /// cropped there and its letters past the panel's sides left out; its shapes are drawn whole.
+    /// </summary>
     public bool ClipsChildren { get; set; }
 }
