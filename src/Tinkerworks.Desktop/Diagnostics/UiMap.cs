@@ -169,6 +169,22 @@ public sealed class UiMap
             var (across, down) = TextRenderer.Split(label.Alignment);
             json.WriteNumber("textX", MathF.Round(topLeft.X + ((size.X - fit.Extent.X) * across * 0.5f), 1));
             json.WriteNumber("textY", MathF.Round(topLeft.Y + ((size.Y - fit.Extent.Y) * down * 0.5f), 1));
+            if (widgets.LayoutOf(label) is { } layout)
+            {
+                // The lines as the frame drew them, from the layout kept for the label.
+                json.WriteStartArray("lines");
+                for (var i = 0; i < layout.LineCount; i++)
+                {
+                    json.WriteStringValue(layout.LineText(i));
+                }
+
+                json.WriteEndArray();
+                json.WriteNumber("linesSize", MathF.Round(layout.PixelSize, 1));
+                if (layout.WrapWidth > 0f)
+                {
+                    json.WriteNumber("wrapAt", MathF.Round(layout.WrapWidth, 1));
+                }
+            }
         }
 
         json.WriteEndObject();

@@ -16,10 +16,14 @@ public sealed class TextRenderer : IDisposable
 
     private readonly FontFamily defaultFamily;
     private readonly Dictionary<string, FontFamily> named = new(StringComparer.Ordinal);
-    private readonly List<Line> lines = new();
-    private bool cutWord;
+
+    // The layout of a text measured or drawn without one of its own.
+    private readonly TextLayout scratch = new();
     private readonly HashSet<int> held;
     private int[] codepoints;
+
+    // Counts the changes of the atlases' glyphs, whose numbers a kept layout holds.
+    private int glyphRevision;
 
     /// <summary>Makes the renderer over the default family, holding <paramref name="codepoints"/>.</summary>
     public TextRenderer(FontFamily defaultFamily, int[] codepoints)
@@ -64,6 +68,7 @@ public sealed class TextRenderer : IDisposable
         }
 
         codepoints = held.Order().ToArray();
+        glyphRevision++;
         defaultFamily.Reload(codepoints);
         foreach (var family in named.Values.Distinct())
         {
@@ -80,14 +85,10 @@ public sealed class TextRenderer : IDisposable
     /// <summary>The size of a text block in pixels; a positive <paramref name="wrapWidth"/> wraps it.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool boldText, bool rich, float wrapWidth, string? fontName = null)
     {
-        Layout(Family(fontName), text, pixelSize, boldText, rich, wrapWidth);
-        var width = 0f;
-        foreach (var line in lines)
-        {
-            width = Math.Max(width, line.Width);
-        }
-
-        return new Vector2(width, lines.Count * LineHeight(pixelSize));
+        var family = Family(fontName);
+        scratch.Begin(null, pixelSize, boldText, rich, wrapWidth, family, glyphRevision);
+        Fill(scratch, text);
+        return new Vector2(scratch.Width, scratch.LineCount * LineHeight(pixelSize));
     }
 
     /// <summary>
@@ -163,47 +164,60 @@ public sealed class TextRenderer : IDisposable
             return;
         }
 
+        scratch.Begin(null, pixelSize, style.Bold, style.Rich, style.Wrap ? area.Width : 0f, Family(style.FontName), glyphRevision);
+        Fill(scratch, text);
+        Draw(scratch, area, color, alignment, style);
+    }
+
+    /// <summary>
+    /// Lays <paramref name="text"/> out in <paramref name="layout"/> as <paramref name="style"/> sets it, at
+    /// <paramref name="pixelSize"/>, wrapped at <paramref name="wrapWidth"/> (0 for none): worked out again only
+    /// when one of these, or the atlases' glyphs, changed since it was last laid out.
+    /// </summary>
+    public void LayOut(TextLayout layout, string text, float pixelSize, TextStyle style, float wrapWidth)
+    {
         var family = Family(style.FontName);
-        Layout(family, text, pixelSize, style.Bold, style.Rich, style.Wrap ? area.Width : 0f);
+        if (!layout.Holds(text, pixelSize, style.Bold, style.Rich, wrapWidth, family, glyphRevision))
+        {
+            layout.Begin(text, pixelSize, style.Bold, style.Rich, wrapWidth, family, glyphRevision);
+            Fill(layout, text);
+        }
+    }
+
+    /// <summary>Draws a laid-out text block inside a pixel rectangle, in the tone and clip of <paramref name="style"/>.</summary>
+    public void Draw(TextLayout layout, Rectangle area, RlColor color, TextAlignment alignment, TextStyle style)
+    {
+        var pixelSize = layout.PixelSize;
+        if (layout.GlyphCount == 0 || pixelSize < 1f || layout.Family is not { } family)
+        {
+            return;
+        }
+
         var lineHeight = LineHeight(pixelSize);
-        var blockHeight = lines.Count * lineHeight;
+        var blockHeight = layout.LineCount * lineHeight;
         var (horizontal, vertical) = Split(alignment);
         var y = area.Y + ((area.Height - blockHeight) * vertical * 0.5f);
-
-        Span<RlColor> colors = stackalloc RlColor[MaxColorDepth];
-        var colorDepth = 0;
-        var boldDepth = 0;
         var slot = FontFace.SizeSlot(pixelSize);
-
-        foreach (var line in lines)
+        for (var l = 0; l < layout.LineCount; l++)
         {
+            ref readonly var line = ref layout.LineAt(l);
             var x = area.X + ((area.Width - line.Width) * horizontal * 0.5f);
             var pen = new Vector2(MathF.Round(x), MathF.Round(y));
-            for (var i = line.Start; i < line.End; i++)
+            for (var g = line.First; g < line.End; g++)
             {
-                if (style.Rich && text[i] == '<' && TryReadTag(text, i, out var tag))
+                ref readonly var glyph = ref layout.GlyphAt(g);
+                if (!glyph.Space && pen.X >= style.ClipLeft && pen.X + glyph.Advance <= style.ClipRight)
                 {
-                    ApplyTag(tag, colors, ref colorDepth, ref boldDepth, style.Tone);
-                    i += tag.Length - 1;
-                    continue;
-                }
-
-                var codepoint = ReadCodepoint(text, ref i);
-                var isBold = style.Bold || boldDepth > 0;
-                var face = family.Face(isBold);
-                var glyph = face.GlyphIndex(codepoint);
-                var tint = colorDepth > 0 ? colors[colorDepth - 1] : color;
-                var advance = face.Advance(slot, glyph, pixelSize);
-                if (codepoint != ' ' && pen.X >= style.ClipLeft && pen.X + advance <= style.ClipRight)
-                {
-                    face.DrawGlyph(slot, glyph, pen, pixelSize, tint);
-                    if (isBold && face.FauxBold)
+                    var face = family.Face(glyph.Bold);
+                    var tint = glyph.Tinted ? style.Tone.Apply(glyph.Color) : color;
+                    face.DrawGlyph(slot, glyph.Index, pen, pixelSize, tint);
+                    if (glyph.Bold && face.FauxBold)
                     {
-                        face.DrawGlyph(slot, glyph, pen + new Vector2(MathF.Max(1f, pixelSize / 20f), 0f), pixelSize, tint);
+                        face.DrawGlyph(slot, glyph.Index, pen + new Vector2(MathF.Max(1f, pixelSize / 20f), 0f), pixelSize, tint);
                     }
                 }
 
-                pen.X += advance;
+                pen.X += glyph.Advance;
             }
 
             y += lineHeight;
@@ -224,7 +238,7 @@ public sealed class TextRenderer : IDisposable
     }
 
     // Half a pixel of slack: positions are rounded when drawn.
-    private bool Fits(Vector2 extent, Vector2 box) => extent.X <= box.X + 0.5f && extent.Y <= box.Y + 0.5f && !cutWord;
+    private bool Fits(Vector2 extent, Vector2 box) => extent.X <= box.X + 0.5f && extent.Y <= box.Y + 0.5f && !scratch.CutWord;
 
     /// <summary>Where a text block sits in its rectangle: 0 at the left (top), 1 in the middle, 2 at the right (bottom), in halves of the space left over.</summary>
     public static (float Horizontal, float Vertical) Split(TextAlignment alignment) => alignment switch
@@ -367,38 +381,39 @@ public sealed class TextRenderer : IDisposable
         return family;
     }
 
-    private void Layout(FontFamily family, ReadOnlySpan<char> text, float pixelSize, bool boldText, bool rich, float wrapWidth)
+    // Breaks the text into lines at spaces (and at its line ends), each glyph with the face, advance and
+    // tag colour it is drawn with.
+    private static void Fill(TextLayout layout, ReadOnlySpan<char> text)
     {
-        lines.Clear();
-        cutWord = false;
+        var family = layout.Family!;
+        var pixelSize = layout.PixelSize;
+        var wrapWidth = layout.WrapWidth;
+        var rich = layout.Rich;
         var slot = FontFace.SizeSlot(pixelSize);
+        Span<RlColor> colors = stackalloc RlColor[MaxColorDepth];
+        var colorDepth = 0;
         var boldDepth = 0;
         var lineStart = 0;
+        var lineFirst = 0;
         var width = 0f;
         var breakAt = -1;
+        var breakGlyph = -1;
         var widthBeforeBreak = 0f;
         var breakAdvance = 0f;
         for (var i = 0; i < text.Length; i++)
         {
             if (rich && text[i] == '<' && TryReadTag(text, i, out var tag))
             {
-                if (tag.Kind == TagKind.BoldOn)
-                {
-                    boldDepth++;
-                }
-                else if (tag.Kind == TagKind.BoldOff)
-                {
-                    boldDepth = Math.Max(0, boldDepth - 1);
-                }
-
+                ApplyTag(tag, colors, ref colorDepth, ref boldDepth, WidgetTone.Normal);
                 i += tag.Length - 1;
                 continue;
             }
 
             if (text[i] == '\n')
             {
-                lines.Add(new Line(lineStart, i, width));
+                layout.AddLine(new TextLayout.Line(lineFirst, layout.GlyphCount, lineStart, i, width), cutWord: false);
                 lineStart = i + 1;
+                lineFirst = layout.GlyphCount;
                 width = 0f;
                 breakAt = -1;
                 continue;
@@ -406,24 +421,27 @@ public sealed class TextRenderer : IDisposable
 
             var charStart = i;
             var codepoint = ReadCodepoint(text, ref i);
-            var isBold = boldText || boldDepth > 0;
+            var isBold = layout.Bold || boldDepth > 0;
             var face = family.Face(isBold);
-            var advance = face.Advance(slot, face.GlyphIndex(codepoint), pixelSize);
+            var glyph = face.GlyphIndex(codepoint);
+            var advance = face.Advance(slot, glyph, pixelSize);
             if (wrapWidth > 0f && width + advance > wrapWidth && width > 0f && codepoint != ' ')
             {
                 if (breakAt >= lineStart)
                 {
-                    lines.Add(new Line(lineStart, breakAt, widthBeforeBreak));
+                    // The space the line breaks at belongs to neither line.
+                    layout.AddLine(new TextLayout.Line(lineFirst, breakGlyph, lineStart, breakAt, widthBeforeBreak), cutWord: false);
                     width -= widthBeforeBreak + breakAdvance;
                     lineStart = breakAt + 1;
+                    lineFirst = breakGlyph + 1;
                 }
                 else
                 {
                     // A word longer than the line is cut where it overflows.
-                    cutWord = true;
-                    lines.Add(new Line(lineStart, charStart, width));
+                    layout.AddLine(new TextLayout.Line(lineFirst, layout.GlyphCount, lineStart, charStart, width), cutWord: true);
                     width = 0f;
                     lineStart = charStart;
+                    lineFirst = layout.GlyphCount;
                 }
 
                 breakAt = -1;
@@ -432,14 +450,17 @@ public sealed class TextRenderer : IDisposable
             if (codepoint == ' ')
             {
                 breakAt = charStart;
+                breakGlyph = layout.GlyphCount;
                 widthBeforeBreak = width;
                 breakAdvance = advance;
             }
 
+            var tinted = colorDepth > 0;
+            layout.AddGlyph(new TextLayout.Glyph(glyph, advance, isBold, codepoint == ' ', tinted, tinted ? colors[colorDepth - 1] : default));
             width += advance;
         }
 
-        lines.Add(new Line(lineStart, text.Length, width));
+        layout.AddLine(new TextLayout.Line(lineFirst, layout.GlyphCount, lineStart, text.Length, width), cutWord: false);
     }
 
     private enum TagKind
@@ -449,8 +470,6 @@ public sealed class TextRenderer : IDisposable
         ColorOn,
         ColorOff,
     }
-
-    private readonly record struct Line(int Start, int End, float Width);
 
     private readonly record struct Tag(TagKind Kind, int Length, RlColor Color);
 }

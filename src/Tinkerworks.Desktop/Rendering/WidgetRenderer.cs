@@ -23,6 +23,7 @@ public sealed class WidgetRenderer
     private readonly TextureCache textures;
     private readonly VideoTextureCache videos;
     private readonly Dictionary<Label, LabelFit> fits = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Label, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
     private SceneDefinition? fitsScene;
     private Rectangle? cut;
     private Dropdown? openList;
@@ -66,6 +67,7 @@ public sealed class WidgetRenderer
         {
             // The labels of the scene left behind are gone.
             fits.Clear();
+            layouts.Clear();
             fitsScene = gameHost.Scenes.Current;
         }
 
@@ -369,6 +371,9 @@ public sealed class WidgetRenderer
         return fit;
     }
 
+    /// <summary>The layout <paramref name="label"/> was last drawn from in this scene, or null.</summary>
+    public TextLayout? LayoutOf(Label label) => layouts.GetValueOrDefault(label);
+
     private void DrawLabel(Label label, Rectangle pixels, CanvasFrame frame, WidgetTone tone)
     {
         if (label.Text.Length == 0)
@@ -384,7 +389,14 @@ public sealed class WidgetRenderer
             style = style with { ClipLeft = box.X, ClipRight = box.X + box.Width };
         }
 
-        text.Draw(label.Text, pixels, fit.Size, tone.Apply(label.Color.ToRaylib()), label.Alignment, style);
+        if (!layouts.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            layouts[label] = layout;
+        }
+
+        text.LayOut(layout, label.Text, fit.Size, style, label.Wrap ? pixels.Width : 0f);
+        text.Draw(layout, pixels, tone.Apply(label.Color.ToRaylib()), label.Alignment, style);
     }
 
     private void DrawControlBody(Selectable control, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)

@@ -122,6 +122,9 @@ public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, in
     /// <summary>Whether a toggle is on (false for any other widget).</summary>
     public bool On { get; init; }
 
+    /// <summary>A label's lines as the frame drew them, from the layout kept for it; null for a label not drawn in this scene.</summary>
+    public DrawnLines? Lines { get; init; }
+
     /// <summary>Reads one widget entry.</summary>
     public static MapWidget Read(JsonElement e) => new(
         e.GetProperty("path").GetString()!,
@@ -140,11 +143,15 @@ public sealed record MapWidget(string Path, string Kind, int X, int Y, int W, in
         Tooltip = e.TryGetProperty("tooltip", out var tooltip) ? tooltip.GetString() ?? string.Empty : string.Empty,
         Selected = e.TryGetProperty("selected", out var selected) ? selected.GetString() ?? string.Empty : string.Empty,
         On = e.TryGetProperty("on", out var on) && on.GetBoolean(),
+        Lines = e.TryGetProperty("lines", out var lines) ? new DrawnLines(lines.EnumerateArray().Select(l => l.GetString() ?? string.Empty).ToArray(), e.GetProperty("linesSize").GetDouble(), e.TryGetProperty("wrapAt", out var wrap) ? wrap.GetDouble() : null) : null,
     };
 
     /// <summary>Whether the open list shows its options.</summary>
     public bool IsOpen => Options.Count > 0 && Options.All(o => o.Centre != null);
 }
+
+/// <summary>The lines a label was drawn in, the pixel size they were laid out at and the width they were wrapped at (null for none).</summary>
+public sealed record DrawnLines(IReadOnlyList<string> Texts, double Size, double? WrapAt);
 
 /// <summary>How a label's text is drawn: the pixel size it is set at, the extent it covers and where that begins.</summary>
 public sealed record LabelFit(double Size, double W, double H, double X, double Y);
