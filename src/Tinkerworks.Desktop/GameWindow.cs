@@ -43,7 +43,9 @@ public sealed class GameWindow : IDisposable
     private bool hadFocus;
     private int frameRate;
     private bool recordingFrame;
-    private bool screenshotFailed;
+    private volatile bool screenshotFailed;
+    private Task? savingLast;
+    private bool lastFrame;
     private int languageRevision = -1;
     private int displayRevision;
 
@@ -102,13 +104,17 @@ public sealed class GameWindow : IDisposable
         return window;
     }
 
+    /// <summary>Whether a screenshot could not be saved; final once the window is disposed.</summary>
+    public bool ScreenshotFailed => screenshotFailed;
+
     /// <summary>
     /// Runs until the window closes, the game quits, or <paramref name="frames"/> frames ran;
     /// <paramref name="presses"/> are keys pressed in given frames; with <paramref name="recordFolder"/>
     /// every frame is saved there as a numbered PNG file; <paramref name="chosenFrameRate"/> holds the
-    /// frames to that many a second. Returns the exit code.
+    /// frames to that many a second. The screenshot of the last frame is saved while the window
+    /// closes: <see cref="ScreenshotFailed"/> tells, after <see cref="Dispose"/>, whether it failed.
     /// </summary>
-    public int Run(int? frames, string? screenshotPath, IReadOnlyList<(Key Key, int Frame)> presses, string? recordFolder = null, int? chosenFrameRate = null)
+    public void Run(int? frames, string? screenshotPath, IReadOnlyList<(Key Key, int Frame)> presses, string? recordFolder = null, int? chosenFrameRate = null)
     {
         var fixedStep = frames != null;
 
@@ -125,6 +131,7 @@ public sealed class GameWindow : IDisposable
         {
             frame++;
             var last = frames != null && frame >= frames.Value;
+            lastFrame = last;
             pendingScreenshot = last ? screenshotPath : null;
             recordingFrame = recordFolder != null && pendingScreenshot == null;
             if (recordFolder != null && recordingFrame)
@@ -159,8 +166,6 @@ public sealed class GameWindow : IDisposable
                 break;
             }
         }
-
-        return screenshotFailed ? 1 : 0;
     }
 
     /// <summary>One frame: window keys, input, the host's tick (which draws).</summary>
@@ -204,9 +209,10 @@ public sealed class GameWindow : IDisposable
         var wholeOnly = DrawWhole || overlay.Visible || Raylib.GetRenderWidth() != host.Screen.Width || Raylib.GetRenderHeight() != host.Screen.Height;
         redraw.BeforeTick(host, seconds, wholeOnly, widgets);
         host.Tick(seconds);
-        if (!soundTried)
+        if (!soundTried && !lastFrame)
         {
-            // After the first frame is shown, so the start does not wait for the sound device.
+            // After the first frame is shown, so the start does not wait for the sound device (and
+            // never in a run whose last frame this is: nothing would be heard).
             soundTried = true;
             OpenSound();
         }
@@ -284,6 +290,13 @@ public sealed class GameWindow : IDisposable
         StartupTrace.Closing("textures freed");
         input.Dispose();
         Raylib.CloseWindow();
+        StartupTrace.Closing("window closed");
+        if (savingLast != null)
+        {
+            savingLast.GetAwaiter().GetResult();
+            savingLast = null;
+            StartupTrace.Closing("last screenshot on the disk");
+        }
     }
 
     private void SetIcon()
@@ -408,10 +421,17 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
         StartupTrace.Mark("first frame swapped");
 
-        // Encoding the picture waits until the frame is on the screen.
+        // Encoding the picture waits until the frame is on the screen; the last frame's is
+        // encoded on a worker while the window closes.
         if (capturedScreenshot is { } captured)
         {
             capturedScreenshot = null;
+            if (lastFrame && !recordingFrame)
+            {
+                savingLast = SaveMeanwhile(captured.Image, captured.Path);
+                return;
+            }
+
             SaveScreenshot(captured.Image, captured.Path);
             StartupTrace.Mark("screenshot saved");
         }
@@ -424,6 +444,9 @@ public sealed class GameWindow : IDisposable
         stats.EndWorld();
         widgets.Draw(host);
     }
+
+    // A method of its own, so that the frame that saves nothing allocates no closure for it.
+    private Task SaveMeanwhile(RlImage image, string path) => Task.Run(() => SaveScreenshot(image, path));
 
     private unsafe void SaveScreenshot(RlImage image, string path)
     {

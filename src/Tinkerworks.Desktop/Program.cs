@@ -126,7 +126,7 @@ window.DrawWhole = options.DrawWhole;
 // The system ending the game (a log-out, a shutdown, a plain kill) closes it as the window's close
 // button does, so a match under way is saved on the way out.
 using var terminate = Terminate(host);
-var exitCode = window.Run(options.Frames, options.ScreenshotPath, options.Presses, options.RecordFolder, options.FrameRate);
+window.Run(options.Frames, options.ScreenshotPath, options.Presses, options.RecordFolder, options.FrameRate);
 StartupTrace.Closing("last frame run");
 
 // A match under way is saved as its scene goes with the host; the file is on the disk before the process ends.
@@ -134,10 +134,11 @@ host.Dispose();
 StartupTrace.Closing("scene closed");
 SaveFiles.Writer.Flush();
 StartupTrace.Closing("saves on the disk");
+
+// Closing the window waits for the last screenshot, which is saved meanwhile.
 window.Dispose();
-StartupTrace.Closing("window closed");
 StartupTrace.Finish();
-return work.Fault != null ? GameStart.ContentDamagedExitCode : exitCode;
+return work.Fault != null ? GameStart.ContentDamagedExitCode : window.ScreenshotFailed ? 1 : 0;
 
 static IDisposable? Terminate(GameHost host)
 {

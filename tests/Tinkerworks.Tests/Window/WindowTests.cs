@@ -73,10 +73,21 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void AScreenshotTheDiskRefusesEndsTheRunWithCodeOneAndSaysSo()
+    {
+        // The last frame's picture is written while the window closes; its failure still decides the exit code.
+        var run = DesktopProcess.Run(home.Root, display: null, "--frames", "1", "--screenshot", "/dev/full");
+
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Contains("Screenshot could not be saved: /dev/full", run.Output + run.Errors, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
     public void TheStartupTraceListsTheStartInOrderUpToTheFirstFrame()
     {
         var trace = Path.Combine(Directory.CreateDirectory(Path.Combine(home.Root, "trace")).FullName, "start.txt");
-        var run = DesktopProcess.Run(home.Root, display: null, "--frames", "3", "--startup-trace", trace);
+        var shot = Path.Combine(Path.GetDirectoryName(trace)!, "start.png");
+        var run = DesktopProcess.Run(home.Root, display: null, "--frames", "3", "--startup-trace", trace, "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var lines = File.ReadAllLines(trace);
@@ -100,10 +111,12 @@ public sealed class WindowTests : IDisposable
         Assert.True(names.IndexOf("first scene built") < names.IndexOf("first frame shown"), "the first frame came before its scene");
         Assert.True(names.IndexOf("first frame's world drawn") < names.IndexOf("first frame's widgets drawn"), "the widgets came before the world");
         Assert.True(moments.Zip(moments.Skip(1)).All(pair => pair.First.At <= pair.Second.At), "the moments are not in time order");
-        // Written again as the process ends, with the steps of the close after the last frame.
+        // Written again as the process ends, with the steps of the close after the last frame: the
+        // last frame's screenshot is saved while the window closes, and waited for.
         var close = lines.SkipWhile(l => l != "the close, after the last frame:").Skip(1).Select(l => Regex.Match(l, @"^\s*[0-9.]+\s+[0-9.]+\s+(.+)$").Groups[1].Value).ToList();
-        Assert.Equal(new[] { "window closed", "process ends" }, close.TakeLast(2));
+        Assert.Equal(new[] { "window closed", "last screenshot on the disk", "process ends" }, close.TakeLast(3));
         Assert.Contains("scene closed", close);
+        Assert.Equal(1280, PngImage.Load(shot).Width);
         Assert.Contains(lines, l => l.Contains("font atlases (", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("pictures (", StringComparison.Ordinal));
         Assert.StartsWith($"Tinkerworks {Tinkerworks.Runtime.GameVersion.Number} (", File.ReadLines(home.LogFile).First(), StringComparison.Ordinal);
