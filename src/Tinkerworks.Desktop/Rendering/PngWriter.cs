@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Tinkerworks.Desktop.Rendering;
 
@@ -74,10 +74,12 @@ public static class PngWriter
             return;
         }
 
+        // Sixteen bytes at a time: a fixed vector width is compiled ahead of time, where one that
+        // depends on the processor would wait for the JIT.
         var i = 0;
-        for (; i + Vector<byte>.Count <= row.Length; i += Vector<byte>.Count)
+        for (; i + Vector128<byte>.Count <= row.Length; i += Vector128<byte>.Count)
         {
-            (new Vector<byte>(row[i..]) - new Vector<byte>(above[i..])).CopyTo(into[i..]);
+            (Vector128.Create(row.Slice(i, Vector128<byte>.Count)) - Vector128.Create(above.Slice(i, Vector128<byte>.Count))).CopyTo(into[i..]);
         }
 
         for (; i < row.Length; i++)

@@ -17,6 +17,7 @@ public sealed class PngWriterTests : IDisposable
     [InlineData(3, 2, true)]
     [InlineData(37, 5, false)]
     [InlineData(37, 5, true)]
+    [InlineData(4, 2, false)]
     [InlineData(1280, 3, true)]
     public void ThePixelsReadBackAsTheyWereInTheirRowOrder(int width, int height, bool bottomRowFirst)
     {
