@@ -460,7 +460,14 @@ public sealed class GameWindow : IDisposable
             }
 
             // The kept frame is a texture of the window's format, four bytes a pixel, bottom row first.
-            PngWriter.Write(full, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, bottomRowFirst: true);
+            // Its alpha is what blending left behind; the window shows every pixel opaque, so the picture does too.
+            var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
+            for (var alpha = 3; alpha < pixels.Length; alpha += 4)
+            {
+                pixels[alpha] = byte.MaxValue;
+            }
+
+            PngWriter.Write(full, pixels, image.Width, image.Height, bottomRowFirst: true);
             if (!recordingFrame)
             {
                 Log.Info($"Screenshot saved: {full}");

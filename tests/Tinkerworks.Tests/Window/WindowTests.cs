@@ -19,6 +19,7 @@ public sealed class WindowTests : IDisposable
         var image = PngImage.Load(file);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(DistinctColors(image) > 500, "the screenshot is nearly blank");
+        AssertOpaque(image);
 
         AssertNear(image, 905, 118, 0xFB, 0xF1, 0xDE, 12, "title panel paper");
         Assert.True(Count(image, 520, 32, 860, 80, p => Luminance(p) < 90) > 300, "no dark title text");
@@ -177,6 +178,18 @@ public sealed class WindowTests : IDisposable
     }
 
     public void Dispose() => home.Dispose();
+
+    // The window shows no pixel see-through, so its picture has none either.
+    private static void AssertOpaque(PngImage image)
+    {
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                Assert.True(image.Alpha(x, y) == byte.MaxValue, $"pixel ({x}, {y}) has alpha {image.Alpha(x, y)}");
+            }
+        }
+    }
 
     private static int DistinctColors(PngImage image)
     {
