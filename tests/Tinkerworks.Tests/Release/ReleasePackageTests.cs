@@ -10,6 +10,7 @@ namespace Tinkerworks.Tests.Release;
 /// folder and started with none of the SDK around (Linux); the Windows zip is checked for what
 /// the game needs beside its executable.
 /// </summary>
+[ChildProcessesOnly(Minutes = 1)]
 public sealed class ReleasePackageTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(8);
@@ -44,7 +45,8 @@ public sealed class ReleasePackageTests : IDisposable
         var player = new PlayerInfo("Ada", Tinkerworks.Runtime.Color.FromHex("#3A6FD8"), null, Constants.DefaultAvatar, Constants.DefaultAvatarSource);
         PlayerInfoBuilder.SavePlayer(Path.Combine(home, "data", "Tinkerworks", "local", "player.sav"), player);
         var mapFile = Path.Combine(root, "map.json");
-        using var process = Process.Start(CleanStart(Path.Combine(game, "Tinkerworks"), home, "--ui-map", mapFile, "--press", "S@10"))!;
+        using var display = DisplayPool.Take();
+        using var process = Process.Start(CleanStart(Path.Combine(game, "Tinkerworks"), home, display.Display, "--ui-map", mapFile, "--press", "S@10"))!;
         _ = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         try
@@ -131,8 +133,8 @@ public sealed class ReleasePackageTests : IDisposable
     }
 
     // Only the display, the user's folders and a PATH with nothing but fontconfig's program: no
-    // dotnet, no DOTNET_ROOT, none of the test host's variables.
-    private ProcessStartInfo CleanStart(string executable, string home, params string[] args)
+    // dotnet, no DOTNET_ROOT, none of the test host's variables. A null display is the tests' own.
+    private ProcessStartInfo CleanStart(string executable, string home, string? display, params string[] args)
     {
         var start = new ProcessStartInfo(executable) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = home };
         foreach (var arg in args)
@@ -157,6 +159,11 @@ public sealed class ReleasePackageTests : IDisposable
             {
                 start.Environment[name] = value;
             }
+        }
+
+        if (display != null)
+        {
+            start.Environment["DISPLAY"] = display;
         }
 
         return start;

@@ -1,4 +1,5 @@
 using Tinkerworks.Runtime;
+using Tinkerworks.Tests.Support;
 
 namespace Tinkerworks.Tests.Window;
 
@@ -7,6 +8,7 @@ namespace Tinkerworks.Tests.Window;
 /// 1.5 or 2.0 as a desktop set to 100, 150 or 200 % does: the window opens that many times its size
 /// in pixels, unless the player chose a scale or the command line names the window's size.
 /// </summary>
+[ChildProcessesOnly]
 public sealed class ContentScaleWindowTests : IClassFixture<ScaledScreen>
 {
     private readonly ScaledScreen screen;

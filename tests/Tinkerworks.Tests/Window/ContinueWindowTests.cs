@@ -1,3 +1,5 @@
+using Tinkerworks.Tests.Support;
+
 namespace Tinkerworks.Tests.Window;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Tinkerworks.Tests.Window;
 /// game is told to close (as a log-out does); started again, the menu offers Continue with the
 /// saved turn in its tooltip, and Continue shows the same coins, materials and pawns on the board.
 /// </summary>
+[ChildProcessesOnly(Minutes = 2)]
 public sealed class ContinueWindowTests : IDisposable
 {
     private readonly WindowHome home = WindowHome.NewPlayer();

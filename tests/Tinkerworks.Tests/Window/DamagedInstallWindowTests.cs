@@ -3,6 +3,7 @@ using Tinkerworks.Tests.Support;
 namespace Tinkerworks.Tests.Window;
 
 /// <summary>The built game started over damaged files: its own content folder, or stored files in a temporary home.</summary>
+[ChildProcessesOnly]
 public sealed class DamagedInstallWindowTests : IDisposable
 {
     private readonly WindowHome home = WindowHome.NewPlayer();

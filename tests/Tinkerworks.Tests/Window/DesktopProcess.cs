@@ -15,30 +15,33 @@ public static class DesktopProcess
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>
-    /// Runs the game with <paramref name="args"/>. <paramref name="display"/> null keeps the tests'
-    /// display, empty hides every display, anything else replaces DISPLAY.
+    /// Runs the game with <paramref name="args"/>. <paramref name="display"/> null takes a display of
+    /// the tests' own for the run (see <see cref="DisplayPool"/>), empty hides every display, anything
+    /// else replaces DISPLAY.
     /// </summary>
     public static Result Run(string home, string? display, params string[] args) => RunAt(Executable(), home, display, args);
 
     /// <summary>As <see cref="Run"/>, with another copy of the game (one beside a content folder of its own).</summary>
     public static Result RunAt(string executable, string home, string? display, params string[] args)
     {
-        using var process = Process.Start(StartInfo(executable, home, display, args)) ?? throw new InvalidOperationException("The game did not start.");
+        using var lease = display == null ? DisplayPool.Take() : null;
+        using var process = Process.Start(StartInfo(executable, home, lease?.Display ?? display, args)) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
+            process.WaitForExit();
             throw new TimeoutException($"The game ran longer than {Timeout.TotalSeconds} s.");
         }
 
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
-    /// <summary>Starts the game with <paramref name="args"/> on the tests' display and leaves it running; the caller ends it.</summary>
-    public static Process Start(string home, params string[] args)
+    /// <summary>Starts the game with <paramref name="args"/> on <paramref name="display"/> (null: the tests' display) and leaves it running; the caller ends it.</summary>
+    public static Process Start(string home, string? display, params string[] args)
     {
-        var process = Process.Start(StartInfo(Executable(), home, null, args)) ?? throw new InvalidOperationException("The game did not start.");
+        var process = Process.Start(StartInfo(Executable(), home, display, args)) ?? throw new InvalidOperationException("The game did not start.");
 
         // Read what it prints, so a full pipe never stops it.
         _ = process.StandardOutput.ReadToEndAsync();

@@ -1,3 +1,5 @@
+using Tinkerworks.Tests.Support;
+
 namespace Tinkerworks.Tests.Window;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Tinkerworks.Tests.Window;
 /// game's screen map: the menu, the tutorial played by hand to its end panel, back to the menu, the settings in
 /// German and back, and Play through the loading scene into a match.
 /// </summary>
+[ChildProcessesOnly(Minutes = 1)]
 public sealed class FirstStepsWindowTests : IDisposable
 {
     // Shorter than the tutorial's wait for the player, so what was done in it was the player's doing.

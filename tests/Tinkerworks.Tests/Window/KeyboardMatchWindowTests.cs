@@ -1,4 +1,5 @@
 using Tinkerworks.Runtime;
+using Tinkerworks.Tests.Support;
 
 namespace Tinkerworks.Tests.Window;
 
@@ -10,6 +11,7 @@ namespace Tinkerworks.Tests.Window;
 /// panel's Return to menu), the arrows and Enter place the pawns. No debugging aid: the toys made
 /// win the match (or an opponent does), with the opponents at the Instant pace.
 /// </summary>
+[ChildProcessesOnly(Minutes = 2)]
 public sealed class KeyboardMatchWindowTests : IDisposable
 {
     private static readonly string[] ToyMaterials = { "m_cotton", "m_plastic", "m_wool", "m_metal", "m_paint" };

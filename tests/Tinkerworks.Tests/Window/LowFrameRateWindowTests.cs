@@ -1,9 +1,12 @@
+using Tinkerworks.Tests.Support;
+
 namespace Tinkerworks.Tests.Window;
 
 /// <summary>
 /// The real window held to 8 frames a second, as on a busy machine: keys pressed and let go at
 /// once, between two frames, each count once, Ctrl with them included.
 /// </summary>
+[ChildProcessesOnly]
 public sealed class LowFrameRateWindowTests : IDisposable
 {
     private const string Field = "CustomizationScreen/Window/NameField";

@@ -1,3 +1,5 @@
+using Tinkerworks.Tests.Support;
+
 namespace Tinkerworks.Tests.Window;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Tinkerworks.Tests.Window;
 /// the screen map: a watched match opens its log with L and shows its lines, the pause menu
 /// switches the opponents to Instant, and the end panel's Match story shows the coins chart.
 /// </summary>
+[ChildProcessesOnly(Minutes = 1)]
 public sealed class MatchLogWindowTests : IDisposable
 {
     private readonly WindowHome home = WindowHome.NewPlayer();

@@ -1,3 +1,5 @@
+using Tinkerworks.Tests.Support;
+
 namespace Tinkerworks.Tests.Window;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Tinkerworks.Tests.Window;
 /// buttons reaches down the screen with evenly spaced rows, and the column, the title and the video
 /// panel lie inside the window without covering one another.
 /// </summary>
+[ChildProcessesOnly]
 public sealed class MenuLayoutWindowTests
 {
     // The column's foot at this share of the window's height or lower: no empty band under the menu.

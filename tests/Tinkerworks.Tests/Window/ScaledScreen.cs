@@ -16,28 +16,11 @@ public sealed class ScaledScreen : IDisposable
     /// <summary>Starts the server; <see cref="Display"/> stays null when it could not start.</summary>
     public ScaledScreen()
     {
-        if (XTools.Find("Xvfb") is not { } xvfb)
+        if (XTools.StartServer("2800x1600x24", "-noreset") is { } started)
         {
-            return;
+            server = started.Server;
+            Display = started.Display;
         }
-
-        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "2800x1600x24", "-nolisten", "tcp", "-noreset" })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        server = Process.Start(start);
-        if (server == null)
-        {
-            return;
-        }
-
-        _ = server.StandardError.ReadToEndAsync();
-
-        // The server writes its display number once it takes connections.
-        var number = server.StandardOutput.ReadLine();
-        Display = int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? ":" + n.ToString(CultureInfo.InvariantCulture) : null;
     }
 
     /// <summary>The server's display name, such as ":5".</summary>
@@ -53,12 +36,9 @@ public sealed class ScaledScreen : IDisposable
     /// <inheritdoc/>
     public void Dispose()
     {
-        if (server is { HasExited: false })
+        if (server != null)
         {
-            server.Kill();
-            server.WaitForExit();
+            XTools.Stop(server);
         }
-
-        server?.Dispose();
     }
 }

@@ -1,3 +1,5 @@
+using Tinkerworks.Tests.Support;
+
 namespace Tinkerworks.Tests.Window;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Tinkerworks.Tests.Window;
 /// pressed and let go at once, between two looks at the window's events, still reaches the control
 /// under the pointer, and only once; a slow click too; a click outside the window does not.
 /// </summary>
+[ChildProcessesOnly]
 public sealed class ShortClickWindowTests : IDisposable
 {
     private const string Settings = "MenuColumn/Settings";

@@ -7,6 +7,7 @@ namespace Tinkerworks.Tests.Window;
 /// draws every frame whole: the same scripted run both ways gives the same screenshot, pixel for
 /// pixel, and the frame of the screenshot did draw as the case says.
 /// </summary>
+[ChildProcessesOnly(Minutes = 2)]
 public sealed class StillWindowTests : IDisposable
 {
     private readonly WindowHome home = WindowHome.Returning();

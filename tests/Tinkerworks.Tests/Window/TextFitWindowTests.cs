@@ -10,6 +10,7 @@ namespace Tinkerworks.Tests.Window;
 /// screen reports it drawn, lies inside its box, keeps some room from the edges of the panel or
 /// button it stands in, and is not set smaller than can be read.
 /// </summary>
+[ChildProcessesOnly(Minutes = 3)]
 public sealed class TextFitWindowTests : IDisposable
 {
     /// <summary>The smallest text size, in pixels of a 1280×720 window, that a label may be set smaller to.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tinkerworks.Tests.Support;
 
 namespace Tinkerworks.Tests.Window;
 
@@ -9,6 +10,7 @@ namespace Tinkerworks.Tests.Window;
 /// turns ended until the match is won (with the debugging coins of a debugging run), to the end-of-match panel and
 /// back to the menu. Pictures of the window at a failure are kept in the temporary folder.
 /// </summary>
+[ChildProcessesOnly(Minutes = 3)]
 public sealed class WholeMatchWindowTests : IDisposable
 {
     private static readonly string[] Price = { "m_wool", "m_metal", "m_plastic" };

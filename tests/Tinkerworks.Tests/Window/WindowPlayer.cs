@@ -7,11 +7,13 @@ namespace Tinkerworks.Tests.Window;
 /// Plays the game's window as a person does, from outside its process: real X pointer and key
 /// events through xdotool, each press held until the game has drawn at least two frames, guided by
 /// the screen map the game writes after every frame. Every wait polls the map, with generous time
-/// limits, so a busy machine slows the play but does not break it.
+/// limits, so a busy machine slows the play but does not break it. The game has an X display to
+/// itself for as long as it plays (see <see cref="DisplayPool"/>).
 /// </summary>
 public sealed class WindowPlayer : IDisposable
 {
     private readonly Process game;
+    private readonly DisplayPool.Lease display;
     private readonly string mapFile;
     private readonly string logFile;
     private readonly string shots;
@@ -19,9 +21,10 @@ public sealed class WindowPlayer : IDisposable
     private readonly List<string> steps = new();
     private int shotNumber;
 
-    private WindowPlayer(Process game, string home, string mapFile, string shots, string window)
+    private WindowPlayer(Process game, DisplayPool.Lease display, string home, string mapFile, string shots, string window)
     {
         this.game = game;
+        this.display = display;
         this.mapFile = mapFile;
         logFile = Path.Combine(home, "data", "Tinkerworks", "tinkerworks.log");
         this.shots = shots;
@@ -35,14 +38,30 @@ public sealed class WindowPlayer : IDisposable
     public static WindowPlayer Start(string home, string shots, params string[] args)
     {
         var mapFile = Path.Combine(home, "screen.json");
-        var game = DesktopProcess.Start(home, args.Concat(new[] { "--ui-map", mapFile }).ToArray());
-        var player = new WindowPlayer(game, home, mapFile, shots, XTools.WindowOf(game));
-        player.Until(m => m.Frame > 2, "the first frames", TimeSpan.FromSeconds(90));
+        var display = DisplayPool.Take();
+        Process? game = null;
+        try
+        {
+            game = DesktopProcess.Start(home, display.Display, args.Concat(new[] { "--ui-map", mapFile }).ToArray());
+            var player = new WindowPlayer(game, display, home, mapFile, shots, XTools.WindowOf(game, display.Display));
+            player.Until(m => m.Frame > 2, "the first frames", TimeSpan.FromSeconds(90));
 
-        // Keys go where the pointer is, as on a desktop without a window manager: into the window.
-        XTools.Run("xdotool", "mousemove", "--window", player.window, "640", "700");
-        XTools.Run("xdotool", "windowfocus", player.window);
-        return player;
+            // Keys go where the pointer is, as on a desktop without a window manager: into the window.
+            player.X("xdotool", "mousemove", "--window", player.window, "640", "700");
+            player.X("xdotool", "windowfocus", player.window);
+            return player;
+        }
+        catch
+        {
+            if (game is { HasExited: false })
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit();
+            }
+
+            display.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Polls the map until <paramref name="condition"/> holds; a time-out fails with a picture of the window and the map.</summary>
@@ -112,7 +131,7 @@ public sealed class WindowPlayer : IDisposable
         var file = Path.Combine(shots, $"{++shotNumber:00}-{name}.png");
         try
         {
-            XTools.Shoot(window, file);
+            XTools.Shoot(display.Display, window, file);
         }
         catch (Exception e) when (e is InvalidOperationException or TimeoutException or FileNotFoundException)
         {
@@ -134,11 +153,11 @@ public sealed class WindowPlayer : IDisposable
     public void ClickAt(int x, int y)
     {
         steps.Add($"click {x},{y} (frame {Map.Frame})");
-        XTools.Run("xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        X("xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         Frames(2);
-        XTools.Run("xdotool", "mousedown", "1");
+        X("xdotool", "mousedown", "1");
         Frames(2);
-        XTools.Run("xdotool", "mouseup", "1");
+        X("xdotool", "mouseup", "1");
         Frames(2);
     }
 
@@ -151,9 +170,9 @@ public sealed class WindowPlayer : IDisposable
     {
         var widget = Until(m => m.Find(suffix) is { Enabled: true }, suffix + " to show and work").Find(suffix)!;
         steps.Add($"quick click {suffix} (frame {Map.Frame})");
-        XTools.Run("xdotool", "mousemove", "--window", window, widget.Centre.X.ToString(CultureInfo.InvariantCulture), widget.Centre.Y.ToString(CultureInfo.InvariantCulture));
+        X("xdotool", "mousemove", "--window", window, widget.Centre.X.ToString(CultureInfo.InvariantCulture), widget.Centre.Y.ToString(CultureInfo.InvariantCulture));
         Frames(2);
-        XTools.Run("xdotool", "mousedown", "1", "mouseup", "1");
+        X("xdotool", "mousedown", "1", "mouseup", "1");
     }
 
     /// <summary>
@@ -162,8 +181,8 @@ public sealed class WindowPlayer : IDisposable
     /// </summary>
     public void QuickClickOutside()
     {
-        var screen = XTools.Run("xdotool", "getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(int.Parse).ToArray();
-        var shape = XTools.Run("xdotool", "getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+        var screen = X("xdotool", "getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(int.Parse).ToArray();
+        var shape = X("xdotool", "getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => line.Split('=')).Where(pair => pair.Length == 2).ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
         var (x, y, w, h) = (shape["X"], shape["Y"], shape["WIDTH"], shape["HEIGHT"]);
         (int X, int Y)? outside = screen[0] - (x + w) > 8 ? ((x + w + screen[0]) / 2, y + (h / 2))
@@ -178,18 +197,18 @@ public sealed class WindowPlayer : IDisposable
         }
 
         steps.Add($"quick click outside the window at {point.X},{point.Y} (frame {Map.Frame})");
-        XTools.Run("xdotool", "mousemove", point.X.ToString(CultureInfo.InvariantCulture), point.Y.ToString(CultureInfo.InvariantCulture));
+        X("xdotool", "mousemove", point.X.ToString(CultureInfo.InvariantCulture), point.Y.ToString(CultureInfo.InvariantCulture));
         Frames(2);
-        XTools.Run("xdotool", "mousedown", "1", "mouseup", "1");
+        X("xdotool", "mousedown", "1", "mouseup", "1");
     }
 
     /// <summary>Presses a key (xdotool's name for it) and holds it for at least two frames.</summary>
     public void Press(string key)
     {
         steps.Add("key " + key);
-        XTools.Run("xdotool", "keydown", key);
+        X("xdotool", "keydown", key);
         Frames(2);
-        XTools.Run("xdotool", "keyup", key);
+        X("xdotool", "keyup", key);
         Frames(2);
     }
 
@@ -197,7 +216,7 @@ public sealed class WindowPlayer : IDisposable
     public void Tap(string key)
     {
         steps.Add("tap " + key);
-        XTools.Run("xdotool", "keydown", key, "keyup", key);
+        X("xdotool", "keydown", key, "keyup", key);
     }
 
     /// <summary>Opens a drop-down list, clicks its row <paramref name="option"/> and waits for the list to close.</summary>
@@ -256,7 +275,7 @@ public sealed class WindowPlayer : IDisposable
         return game.ExitCode;
     }
 
-    /// <summary>Ends the game if it still runs.</summary>
+    /// <summary>Ends the game if it still runs and gives its display back.</summary>
     public void Dispose()
     {
         if (!game.HasExited)
@@ -266,5 +285,9 @@ public sealed class WindowPlayer : IDisposable
         }
 
         game.Dispose();
+        display.Dispose();
     }
+
+    // An X tool on the game's display.
+    private string X(string program, params string[] args) => XTools.RunOn(display.Display, program, args);
 }

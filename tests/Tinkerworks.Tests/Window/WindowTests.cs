@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Tinkerworks.Tests.Support;
 namespace Tinkerworks.Tests.Window;
 
+[ChildProcessesOnly]
 public sealed class WindowTests : IDisposable
 {
     private readonly WindowHome home = WindowHome.NewPlayer();
