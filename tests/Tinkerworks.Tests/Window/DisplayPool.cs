@@ -49,7 +49,8 @@ public static class DisplayPool
 
                 if (made < size)
                 {
-                    if (XTools.StartServer(Screen) is { } started)
+                    // It never resets, so a game's close never has it start over while the next one connects.
+                    if (XTools.StartServer(Screen, "-noreset") is { } started)
                     {
                         Servers.Add(started.Server);
                         made++;

@@ -52,7 +52,7 @@ public static class XTools
             throw new TimeoutException($"{program} {string.Join(' ', args)} did not finish.");
         }
 
-        return process.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"{program} {string.Join(' ', args)} failed: {errors.Result}");
+        return process.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"{program} {string.Join(' ', args)} on the display '{display ?? Environment.GetEnvironmentVariable("DISPLAY")}' failed: {errors.Result}");
     }
 
     /// <summary>The id of the first visible window of a process on <paramref name="display"/>, waiting for it to appear.</summary>
