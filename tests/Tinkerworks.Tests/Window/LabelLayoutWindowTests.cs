@@ -1,4 +1,5 @@
 using Localization;
+using Tinkerworks.Tests.Support;
 
 namespace Tinkerworks.Tests.Window;
 
@@ -9,6 +10,7 @@ namespace Tinkerworks.Tests.Window;
 /// screen map, are those of its text as it is now, at the size it is set at now, wrapped at its box's
 /// width now.
 /// </summary>
+[ChildProcessesOnly]
 public sealed class LabelLayoutWindowTests : IDisposable
 {
     private readonly WindowHome home = WindowHome.Returning();
