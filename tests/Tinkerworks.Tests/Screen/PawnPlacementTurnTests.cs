@@ -35,6 +35,9 @@ public sealed class PawnPlacementTurnTests
 
         Assert.Null(spot.ConnectedPlayer);
         Assert.Equal(pawns, Pawns(rig));
+
+        // Undo shows only in the human's own setup turns.
+        Assert.False(rig.HumanPanel.undo!.Object.ActiveInHierarchy);
     }
 
     [Fact]
