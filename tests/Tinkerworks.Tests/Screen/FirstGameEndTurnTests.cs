@@ -8,19 +8,7 @@ public sealed class FirstGameEndTurnTests
     public void InTheFirstGameEndTurnTakesTheHintsAwayAtOnceWhileABannerStillHoldsTheTurn()
     {
         using var rig = MatchSceneRig.Load(veteran: false).Start();
-        rig.Test.FramesUntil(() =>
-        {
-            if (rig.Events.InfoPanel.ActiveInHierarchy)
-            {
-                rig.Click(rig.Events.CloseInfoPanel);
-            }
-            else if (rig.HumanMayPlace)
-            {
-                rig.PlaceAndEndTurn(rig.FreeSpot());
-            }
-
-            return rig.HumanPlays && !rig.Events.InfoPanel.ActiveInHierarchy;
-        });
+        Tutorial.HintTests.UntilHumanPlays(rig);
         TurnActionTests.Hold(rig.Human, ("m_cotton", 2), ("m_plastic", 1));
         rig.Engine.CheckForHints();
         Assert.True(rig.Engine.MakeToy!.IsShown);

@@ -276,7 +276,7 @@ public sealed class HintTests
     private static MatchSceneRig FirstGame() => MatchSceneRig.Load(veteran: false);
 
     // Closes the tips and places the pawns by hand until the human's own play turn.
-    private static void UntilHumanPlays(MatchSceneRig rig) =>
+    internal static void UntilHumanPlays(MatchSceneRig rig) =>
         rig.Test.FramesUntil(() =>
         {
             if (rig.Events.InfoPanel.ActiveInHierarchy)
