@@ -66,8 +66,15 @@ public sealed class GameWindow : IDisposable
     /// <summary>The map of the screen written after every frame (--ui-map), or null.</summary>
     public UiMap? Map { get; set; }
 
-    /// <summary>Whether every frame is drawn whole (--draw-whole), rather than only what changed since the last one.</summary>
-    public bool DrawWhole { get; set; }
+    /// <summary>
+    /// Whether every frame is drawn whole (--draw-whole), rather than only what changed since the
+    /// last one, and every shape whole, the parts that others cover included.
+    /// </summary>
+    public bool DrawWhole
+    {
+        get => widgets.DrawsCoveredParts;
+        set => widgets.DrawsCoveredParts = value;
+    }
 
     /// <summary>
     /// Opens the window while <paramref name="work"/> goes on, then takes over its results; null

@@ -23,7 +23,7 @@ public sealed record CommandLine
         "  --startup-trace FILE  write the timeline of the start, up to the first frame, to FILE\n" +
         "  --ui-map FILE       after every frame, write the visible widgets and pawn spots with their window pixels to FILE (JSON)\n" +
         "  --record-frames DIR   save every frame as DIR/frame_NNNNN.png (with --frames, for clips of the game)\n" +
-        "  --draw-whole        draw every frame whole (the window otherwise draws only what changed since the last frame)\n" +
+        "  --draw-whole        draw every frame whole, shadows under opaque panels included (the window otherwise draws only what changed since the last frame)\n" +
         "  --verbose           also write the rules' step-by-step trace lines to the log";
 
     /// <summary>Where to save a screenshot after the last frame, or null.</summary>

@@ -45,6 +45,12 @@ public sealed class WidgetRenderer
     public ScissorStack Clip { get; } = new();
 
     /// <summary>
+    /// Whether shadows are drawn whole under the opaque bodies that cover their middles (for comparing
+    /// the usual drawing, which leaves those out, with a drawing of everything).
+    /// </summary>
+    public bool DrawsCoveredParts { get; set; }
+
+    /// <summary>
     /// Whether the last frame drew something that changes with time alone: a blinking caret, a
     /// tooltip about to show.
     /// </summary>
@@ -237,12 +243,13 @@ public sealed class WidgetRenderer
     private void DrawPanel(Panel panel, Rectangle pixels, CanvasFrame frame, WidgetTone tone, ControlState state)
     {
         var radius = frame.Pixels(panel.CornerRadius);
+        var body = tone.Apply(ForState(panel.Color.ToRaylib(), state));
         if (panel.Shadow)
         {
-            Shadow(pixels, radius, frame, theme.PanelShadow, state, panel.Color.A);
+            Shadow(pixels, radius, frame, theme.PanelShadow, state, panel.Color.A, body);
         }
 
-        Painter.RoundedRect(pixels, radius, tone.Apply(ForState(panel.Color.ToRaylib(), state)));
+        Painter.RoundedRect(pixels, radius, body);
         if (panel.Outline.A > 0f)
         {
             Painter.RoundedOutline(pixels, radius, MathF.Max(1f, frame.Pixels(2f)), tone.Apply(panel.Outline.ToRaylib()));
@@ -409,7 +416,7 @@ public sealed class WidgetRenderer
                 var lip = frame.Pixels(state == ControlState.Pressed ? theme.ButtonPressedLip : theme.ButtonLip);
                 if (!tone.Greyed)
                 {
-                    Shadow(pixels, radius, frame, theme.ButtonShadow, state, 1f);
+                    Shadow(pixels, radius, frame, theme.ButtonShadow, state, 1f, color);
                 }
 
                 Painter.RoundedRect(pixels with { Y = pixels.Y + lip }, radius, color.Shade(theme.LipShade));
@@ -427,15 +434,16 @@ public sealed class WidgetRenderer
                 break;
             default:
                 var listCorner = frame.Pixels(theme.FieldRadius);
-                Shadow(pixels, listCorner, frame, theme.FieldShadow, state, 1f);
+                Shadow(pixels, listCorner, frame, theme.FieldShadow, state, 1f, color);
                 Painter.RoundedRect(pixels, listCorner, color);
                 Painter.RoundedOutline(pixels, listCorner, frame.Pixels(2f), tone.Apply(theme.Outline.ToRaylib()));
                 break;
         }
     }
 
-    private static void Shadow(Rectangle pixels, float radius, CanvasFrame frame, ShadowStyle style, ControlState state, float alpha) =>
-        Painter.SoftShadow(pixels, radius, frame.Pixels(state == ControlState.Pressed ? style.PressedDepth : style.Depth), style.Opacity * alpha);
+    // The shadow below a body of this colour, drawn next over the same rectangle with the same radius.
+    private void Shadow(Rectangle pixels, float radius, CanvasFrame frame, ShadowStyle style, ControlState state, float alpha, RlColor body) =>
+        Painter.SoftShadow(pixels, radius, frame.Pixels(state == ControlState.Pressed ? style.PressedDepth : style.Depth), style.Opacity * alpha, body.A == byte.MaxValue && !DrawsCoveredParts);
 
     private RlColor ForState(RlColor color, ControlState state) => state switch
     {
@@ -509,8 +517,9 @@ public sealed class WidgetRenderer
         var first = frame.ToPixels(dropdown.OptionRect(0));
         var list = new Rectangle(first.X, first.Y, first.Width, first.Height * count);
         var corner = frame.Pixels(theme.FieldRadius);
-        Shadow(list, corner, frame, theme.PopupShadow, ControlState.Idle, 1f);
-        Painter.RoundedRect(list, corner, theme.Paper.ToRaylib());
+        var paper = theme.Paper.ToRaylib();
+        Shadow(list, corner, frame, theme.PopupShadow, ControlState.Idle, 1f, paper);
+        Painter.RoundedRect(list, corner, paper);
         var accent = theme.Accent.ToRaylib();
         var ink = theme.Ink.ToRaylib();
         var pointer = host.Input.PointerPosition;
@@ -606,8 +615,9 @@ public sealed class WidgetRenderer
 
         var box = new Rectangle(x, y, width, height);
         var corner = frame.Pixels(theme.TooltipRadius);
-        Shadow(box, corner, frame, theme.PopupShadow, ControlState.Idle, 1f);
-        Painter.RoundedRect(box, corner, theme.TooltipBackground.ToRaylib());
+        var background = theme.TooltipBackground.ToRaylib();
+        Shadow(box, corner, frame, theme.PopupShadow, ControlState.Idle, 1f, background);
+        Painter.RoundedRect(box, corner, background);
         // Drawn with the width it was measured at, so it breaks into the same lines: a line as wide as
         // the box could otherwise lose its last word to a line the box has no room for.
         var inside = new Rectangle(x + padding, y + padding, MathF.Max(extent.X, wrapAt), extent.Y);

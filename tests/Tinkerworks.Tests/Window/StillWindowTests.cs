@@ -3,9 +3,10 @@ using Tinkerworks.Tests.Support;
 namespace Tinkerworks.Tests.Window;
 
 /// <summary>
-/// A window that draws only what changed since the last frame must look exactly like one that
-/// draws every frame whole: the same scripted run both ways gives the same screenshot, pixel for
-/// pixel, and the frame of the screenshot did draw as the case says.
+/// A window that draws only what changed since the last frame, and no shadow where an opaque panel
+/// or button covers it, must look exactly like one that draws every frame and every shadow whole:
+/// the same scripted run both ways gives the same screenshot, pixel for pixel, and the frame of the
+/// screenshot did draw as the case says.
 /// </summary>
 [ChildProcessesOnly(Minutes = 2)]
 public sealed class StillWindowTests : IDisposable
