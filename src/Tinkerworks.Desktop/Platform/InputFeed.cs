@@ -36,19 +36,23 @@ public sealed class InputFeed : IDisposable
     /// <summary>Builds the key tables once.</summary>
     public InputFeed()
     {
-        var list = new List<(Key, KeyboardKey)>();
-        foreach (var key in Enum.GetValues<Key>())
+        // Plain arrays and loops: built in the first frame, where each generic list or query over
+        // these tuples would wait for the JIT to compile it.
+        var all = (Key[])Enum.GetValues(typeof(Key));
+        keys = new (Key Key, KeyboardKey Raylib)[all.Length];
+        var highest = 0;
+        for (var i = 0; i < all.Length; i++)
         {
-            list.Add((key, ToRaylib(key)));
+            keys[i] = (all[i], ToRaylib(all[i]));
+            highest = Math.Max(highest, (int)keys[i].Raylib);
         }
 
-        keys = list.ToArray();
-        repeats = new bool[keys.Length];
-        var highest = 0;
-        foreach (var (_, raylib) in keys.Concat(Seconds))
+        for (var i = 0; i < Seconds.Length; i++)
         {
-            highest = Math.Max(highest, (int)raylib);
+            highest = Math.Max(highest, (int)Seconds[i].Second);
         }
+
+        repeats = new bool[keys.Length];
 
         byRaylib = new Key?[highest + 1];
         for (var i = 0; i < keys.Length; i++)
@@ -62,9 +66,9 @@ public sealed class InputFeed : IDisposable
 
         // The second key of a pair counts as the first: either Shift holds Shift (Shift+Tab moves the
         // focus ring back), either Ctrl holds Control (Ctrl+A selects a field's text).
-        foreach (var (key, second) in Seconds)
+        for (var i = 0; i < Seconds.Length; i++)
         {
-            byRaylib[(int)second] = key;
+            byRaylib[(int)Seconds[i].Second] = Seconds[i].Key;
         }
     }
 
