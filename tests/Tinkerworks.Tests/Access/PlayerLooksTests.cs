@@ -143,7 +143,7 @@ public sealed class PlayerLooksTests
         Assert.NotEqual(swatches[^1].Color, swatches[^1].image!.Color);
     }
 
-    private static SettingsScreen OpenSettingsInMatch(MatchSceneRig rig)
+    internal static SettingsScreen OpenSettingsInMatch(MatchSceneRig rig)
     {
         rig.Press(Key.Escape);
         rig.Test.Frames(1);
