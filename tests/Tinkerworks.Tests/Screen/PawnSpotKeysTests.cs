@@ -79,6 +79,20 @@ public sealed class PawnSpotKeysTests
     }
 
     [Fact]
+    public void EnterWithNoSpotPickedPlacesNothing()
+    {
+        using var rig = MatchSceneRig.Load().Start();
+        rig.UntilHumanMayPlace();
+        rig.Test.Frames(1);
+
+        rig.Press(Key.Enter);
+        rig.Test.Frames(1);
+
+        Assert.DoesNotContain(rig.Engine.PawnSpots, s => ReferenceEquals(s.ConnectedPlayer, rig.Human));
+        Assert.True(rig.HumanPanel.PlacingPawns);
+    }
+
+    [Fact]
     public void InThePlayPhaseTheArrowsPickNoSpot()
     {
         using var rig = MatchSceneRig.Load().Start();
