@@ -44,6 +44,12 @@ public sealed class CardMatch : IDisposable
     /// <summary>The blocked-turn controller.</summary>
     public PlayerBlockedController Blocked => Host.FindAll<PlayerBlockedController>().Single();
 
+    /// <summary>The card hand.</summary>
+    public InventoryController Hand => Host.FindAll<InventoryController>().Single();
+
+    /// <summary>The buttons of the cards the open hand shows.</summary>
+    public Button[] ShownCards() => Hand.holder!.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<Button>()!).ToArray();
+
     /// <summary>The player-choice popup.</summary>
     public Popup Choice => Popup.Instance(PlayerChoiceBuilder.InstanceKey);
 
