@@ -97,6 +97,14 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(capFrameRate ? FrameRate : 0);
+        if (!work.IsDone)
+        {
+            // A busy machine: while the work ends, the driver gets the first frame's copy into the kept
+            // frame ready, rather than after the frame is drawn.
+            FrameCache.PrepareCopy();
+            StartupTrace.Mark("kept frame's copy prepared");
+        }
+
         var (fonts, pictures) = work.Finish();
         StartupTrace.Mark("start-up work taken over");
         var window = new GameWindow(host, TextRenderer.Create(fonts), new TextureCache(pictures)) { capFrameRate = capFrameRate, frameRate = FrameRate };

@@ -45,6 +45,9 @@ public sealed class StartupWork
     /// </summary>
     public static StartupWork Begin(GameHost host, string scene, bool checkContent = false) => new(host, scene, checkContent);
 
+    /// <summary>Whether all of the work has ended (<see cref="Finish"/> would not wait).</summary>
+    public bool IsDone => fonts.IsCompleted && pictures.IsCompleted;
+
     /// <summary>Waits for the work to end and hands over its results; what failed in it is thrown here.</summary>
     public ((string? Regular, string? Bold) Fonts, Dictionary<string, RlImage> Pictures) Finish() =>
         (fonts.GetAwaiter().GetResult(), pictures.GetAwaiter().GetResult());

@@ -60,6 +60,21 @@ public sealed class FrameCache : IDisposable
         holdsFrame = true;
     }
 
+    /// <summary>
+    /// Copies one pixel of the window into a texture made for it and frees it again: the software
+    /// renderer compiles the copy's shader the first time, which a frame's first <see cref="Keep"/>
+    /// then finds done.
+    /// </summary>
+    public static void PrepareCopy()
+    {
+        var scratch = Raylib.LoadRenderTexture(1, 1);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, scratch.Id);
+        BlitFramebuffer(0, 0, 1, 1, 0, 0, 1, 1, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        Raylib.UnloadRenderTexture(scratch);
+    }
+
     /// <summary>Forgets the kept frame (the window has shown another since).</summary>
     public void Forget() => holdsFrame = false;
 
