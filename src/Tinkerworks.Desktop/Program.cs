@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Tinkerworks.Desktop;
 using Tinkerworks.Desktop.Diagnostics;
@@ -45,6 +46,14 @@ var folders = AppFolders.ForCurrentUser();
 // The log starts with the version and the system, for bug reports.
 var header = $"{GameVersion.Title} ({RuntimeInformation.OSDescription}, {RuntimeInformation.ProcessArchitecture})";
 using var log = new ConsoleAndFileLog(Path.Combine(folders.Data, "tinkerworks.log"), echoToConsole: true, header, options.Verbose);
+
+// What the last start had to compile at run time (generic code over the game's own value types,
+// which the compiled-ahead images cannot hold) is compiled again on a worker from here on, ahead
+// of its first use, rather than on the main thread when the first frame needs it. The file is
+// replaced with this start's list as the process ends; without one (the first start) nothing is ahead.
+ProfileOptimization.SetProfileRoot(folders.Data);
+ProfileOptimization.StartProfile(AppFolders.StartupProfile);
+StartupTrace.Mark("compiling ahead begun");
 
 // The last chance to record an error nothing caught, on the main thread or a worker, before the process ends.
 var mainThread = Environment.CurrentManagedThreadId;

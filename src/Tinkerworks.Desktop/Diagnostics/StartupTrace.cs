@@ -70,6 +70,14 @@ public static class StartupTrace
         }
 
         Mark("first frame shown");
+
+        // Called on the main thread: what it compiled at run time, since the process started.
+        var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        lock (Gate)
+        {
+            Costs["methods compiled on the main thread"] = ((int)System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true), (long)(compiling.TotalSeconds * Stopwatch.Frequency));
+        }
+
         written = file;
         file = null;
         Write();

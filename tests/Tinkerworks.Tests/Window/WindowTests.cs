@@ -124,6 +124,35 @@ public sealed class WindowTests : IDisposable
         Assert.StartsWith($"Tinkerworks {Tinkerworks.Runtime.GameVersion.Number} (", File.ReadLines(home.LogFile).First(), StringComparison.Ordinal);
     }
 
+    [DisplayFact]
+    public void AStartCompilesAheadWhatTheStartBeforeItHadToCompileAndADamagedListIsReplaced()
+    {
+        home.SavePlayer();
+        var profile = Path.Combine(home.Root, "data", "Tinkerworks", "startup.jitprofile");
+        var trace = home.PathOf("start.txt");
+        int MainThreadMethods()
+        {
+            var run = DesktopProcess.Run(home.Root, display: null, "--frames", "1", "--startup-trace", trace);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+            var line = Assert.Single(File.ReadAllLines(trace), l => l.Contains("methods compiled on the main thread (", StringComparison.Ordinal));
+            return int.Parse(Regex.Match(line, @"\((\d+)\)$").Groups[1].Value, CultureInfo.InvariantCulture);
+        }
+
+        MainThreadMethods();
+        Assert.True(File.Exists(profile), "the start left no list of what it compiled");
+        var ahead = MainThreadMethods();
+        File.Delete(profile);
+        var without = MainThreadMethods();
+        Assert.True(ahead < without, $"the main thread compiled {ahead} methods with the last start's list and {without} without it");
+
+        // A list that is no list is passed over and replaced with this start's.
+        var damaged = new byte[4096];
+        new Random(5).NextBytes(damaged);
+        File.WriteAllBytes(profile, damaged);
+        MainThreadMethods();
+        Assert.NotEqual(damaged, File.ReadAllBytes(profile));
+    }
+
     [Fact]
     public void VersionPrintsTheGameAndItsVersionWithoutAWindow()
     {
