@@ -63,6 +63,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>The per-frame statistics (the F3 overlay shows them).</summary>
     public FrameStats Stats => stats;
 
+    /// <summary>Called once, after the first frame is on the screen.</summary>
+    public Action? FirstFrameShown { get; set; }
+
     /// <summary>The map of the screen written after every frame (--ui-map), or null.</summary>
     public UiMap? Map { get; set; }
 
@@ -171,6 +174,11 @@ public sealed class GameWindow : IDisposable
             var started = Raylib.GetTime();
             Step(fixedStep ? FixedStep : MathF.Min(Raylib.GetFrameTime(), LongestStep));
             StartupTrace.FirstFrameShown();
+            if (FirstFrameShown is { } shown)
+            {
+                FirstFrameShown = null;
+                shown();
+            }
             if (chosenFrameRate is { } rate)
             {
                 input.WaitFor(started + (1.0 / rate), host.Input);

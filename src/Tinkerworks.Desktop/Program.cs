@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Runtime.InteropServices;
 using Tinkerworks.Desktop;
 using Tinkerworks.Desktop.Diagnostics;
@@ -47,12 +46,7 @@ var folders = AppFolders.ForCurrentUser();
 var header = $"{GameVersion.Title} ({RuntimeInformation.OSDescription}, {RuntimeInformation.ProcessArchitecture})";
 using var log = new ConsoleAndFileLog(Path.Combine(folders.Data, "tinkerworks.log"), echoToConsole: true, header, options.Verbose);
 
-// What the last start had to compile at run time (generic code over the game's own value types,
-// which the compiled-ahead images cannot hold) is compiled again on a worker from here on, ahead
-// of its first use, rather than on the main thread when the first frame needs it. The file is
-// replaced with this start's list as the process ends; without one (the first start) nothing is ahead.
-ProfileOptimization.SetProfileRoot(folders.Data);
-ProfileOptimization.StartProfile(AppFolders.StartupProfile);
+var compiledAhead = StartupProfile.Begin(folders.Data);
 StartupTrace.Mark("compiling ahead begun");
 
 // The last chance to record an error nothing caught, on the main thread or a worker, before the process ends.
@@ -131,6 +125,7 @@ if (options.UiMapPath != null)
 }
 
 window.DrawWhole = options.DrawWhole;
+window.FirstFrameShown = compiledAhead.FirstFrameShown;
 
 // The system ending the game (a log-out, a shutdown, a plain kill) closes it as the window's close
 // button does, so a match under way is saved on the way out.
@@ -146,6 +141,8 @@ StartupTrace.Closing("saves on the disk");
 
 // Closing the window waits for the last screenshot, which is saved meanwhile.
 window.Dispose();
+compiledAhead.WaitWritten();
+StartupTrace.Closing("compiled list on the disk");
 StartupTrace.Finish();
 return work.Fault != null ? GameStart.ContentDamagedExitCode : window.ScreenshotFailed ? 1 : 0;
 

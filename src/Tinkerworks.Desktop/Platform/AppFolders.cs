@@ -3,9 +3,6 @@ namespace Tinkerworks.Desktop.Platform;
 /// <summary>Where the game finds its content and keeps its files for the current user.</summary>
 public sealed record AppFolders(string Content, string Data, string Config)
 {
-    /// <summary>The file in the data folder that lists what the last start compiled at run time.</summary>
-    public const string StartupProfile = "startup.jitprofile";
-
     private const string GameFolder = "Tinkerworks";
 
     /// <summary>Content beside the executable (or above it, in a source tree); data and config in the user's folders.</summary>

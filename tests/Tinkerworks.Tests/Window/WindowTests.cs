@@ -116,7 +116,7 @@ public sealed class WindowTests : IDisposable
         // Written again as the process ends, with the steps of the close after the last frame: the
         // last frame's screenshot is saved while the window closes, and waited for.
         var close = lines.SkipWhile(l => l != "the close, after the last frame:").Skip(1).Select(l => Regex.Match(l, @"^\s*[0-9.]+\s+[0-9.]+\s+(.+)$").Groups[1].Value).ToList();
-        Assert.Equal(new[] { "window closed", "last screenshot on the disk", "process ends" }, close.TakeLast(3));
+        Assert.Equal(new[] { "window closed", "last screenshot on the disk", "compiled list on the disk", "process ends" }, close.TakeLast(4));
         Assert.Contains("scene closed", close);
         Assert.Equal(1280, PngImage.Load(shot).Width);
         Assert.Contains(lines, l => l.Contains("font atlases (", StringComparison.Ordinal));
