@@ -108,9 +108,9 @@ public sealed class GameWindow : IDisposable
             StartupTrace.Mark("kept frame's copy prepared");
         }
 
-        var (fonts, pictures) = work.Finish();
+        var (fonts, text, pictures) = work.Finish();
         StartupTrace.Mark("start-up work taken over");
-        var window = new GameWindow(host, TextRenderer.Create(fonts), new TextureCache(pictures)) { capFrameRate = capFrameRate, frameRate = FrameRate };
+        var window = new GameWindow(host, text ?? TextRenderer.Create(fonts), new TextureCache(pictures)) { capFrameRate = capFrameRate, frameRate = FrameRate };
         window.SetIcon();
         window.OpenAsChosen();
         if (followContentScale)
@@ -296,7 +296,15 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Closes the window and frees what it loaded.</summary>
-    public void Dispose()
+    public void Dispose() => Close(processEnds: false);
+
+    /// <summary>
+    /// Closes the window as the process ends: the textures, font atlases and frame copies it holds go
+    /// with its OpenGL context and the process, so they are not freed one by one first.
+    /// </summary>
+    public void CloseAsTheProcessEnds() => Close(processEnds: true);
+
+    private void Close(bool processEnds)
     {
         host.Draw = null;
         if (sound != null)
@@ -306,11 +314,15 @@ public sealed class GameWindow : IDisposable
             StartupTrace.Closing("sound closed");
         }
 
-        text.Dispose();
-        textures.Dispose();
-        videos.Dispose();
-        redraw.Dispose();
-        StartupTrace.Closing("textures freed");
+        if (!processEnds)
+        {
+            text.Dispose();
+            textures.Dispose();
+            videos.Dispose();
+            redraw.Dispose();
+            StartupTrace.Closing("textures freed");
+        }
+
         input.Dispose();
         Raylib.CloseWindow();
         StartupTrace.Closing("window closed");

@@ -140,7 +140,7 @@ SaveFiles.Writer.Flush();
 StartupTrace.Closing("saves on the disk");
 
 // Closing the window waits for the last screenshot, which is saved meanwhile.
-window.Dispose();
+window.CloseAsTheProcessEnds();
 compiledAhead.WaitWritten();
 StartupTrace.Closing("compiled list on the disk");
 StartupTrace.Finish();

@@ -15,6 +15,7 @@ public sealed class StartupWork
 {
     private readonly Task<(string? Regular, string? Bold)> fonts;
     private readonly Task<Dictionary<string, RlImage>> pictures;
+    private volatile Task<TextRenderer?>? text;
 
     private StartupWork(GameHost host, string scene, bool checkContent)
     {
@@ -30,6 +31,7 @@ public sealed class StartupWork
 
             host.Scenes.LoadNow(Fault != null ? ContentFaultScene.Name : scene);
             StartupTrace.Mark("first scene built");
+            text = Task.Run(() => RasteriseLabelFonts(host, fonts.GetAwaiter().GetResult()));
             var decoded = DecodeShownPictures(host);
             StartupTrace.Mark("its pictures decoded");
             return decoded;
@@ -46,11 +48,48 @@ public sealed class StartupWork
     public static StartupWork Begin(GameHost host, string scene, bool checkContent = false) => new(host, scene, checkContent);
 
     /// <summary>Whether all of the work has ended (<see cref="Finish"/> would not wait).</summary>
-    public bool IsDone => fonts.IsCompleted && pictures.IsCompleted;
+    public bool IsDone => fonts.IsCompleted && pictures.IsCompleted && text is { IsCompleted: true };
 
-    /// <summary>Waits for the work to end and hands over its results; what failed in it is thrown here.</summary>
-    public ((string? Regular, string? Bold) Fonts, Dictionary<string, RlImage> Pictures) Finish() =>
-        (fonts.GetAwaiter().GetResult(), pictures.GetAwaiter().GetResult());
+    /// <summary>
+    /// Waits for the work to end and hands over its results: the font files, the text renderer over
+    /// them with the first scene's atlases rasterised (null without a font file: Raylib's own font
+    /// needs the window) and the pictures; what failed in it is thrown here.
+    /// </summary>
+    public ((string? Regular, string? Bold) Fonts, TextRenderer? Text, Dictionary<string, RlImage> Pictures) Finish()
+    {
+        var decoded = pictures.GetAwaiter().GetResult();
+        return (fonts.GetAwaiter().GetResult(), text!.GetAwaiter().GetResult(), decoded);
+    }
+
+    private static TextRenderer? RasteriseLabelFonts(GameHost host, (string? Regular, string? Bold) files)
+    {
+        if (files.Regular == null)
+        {
+            return null;
+        }
+
+        // The sizes the labels of the first scene ask for, in the window as it opens: a text set
+        // smaller to fit, or in another family, has its atlas made when it is first drawn.
+        var text = TextRenderer.Create(files);
+        foreach (var root in host.Roots)
+        {
+            foreach (var canvas in root.GetComponentsInChildren<Canvas>())
+            {
+                var scale = CanvasFrame.For(host.Screen, canvas.ReferenceSize).Scale;
+                foreach (var label in canvas.Object.GetComponentsInChildren<Label>())
+                {
+                    var font = host.Theme.FontOf(label);
+                    if (font.Family == null && label.Text.Length > 0)
+                    {
+                        text.RasteriseAhead(label.Text, font.Size * scale, font.Bold);
+                    }
+                }
+            }
+        }
+
+        StartupTrace.Mark("its font atlases rasterised");
+        return text;
+    }
 
     private static Dictionary<string, RlImage> DecodeShownPictures(GameHost host)
     {

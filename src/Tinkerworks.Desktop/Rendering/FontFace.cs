@@ -24,6 +24,7 @@ public sealed unsafe class FontFace : IDisposable
     private readonly string? file;
     private readonly Font[] atlases = new Font[AtlasSizes.Length * GlyphSet.ScriptCount];
     private readonly bool[] tried = new bool[AtlasSizes.Length * GlyphSet.ScriptCount];
+    private readonly Glyphs[] ahead = new Glyphs[AtlasSizes.Length * GlyphSet.ScriptCount];
     private readonly int[] denseIndex = new int[0x500];
     private readonly Dictionary<int, int> sparseIndex = new();
     private int[][] scripts = Array.Empty<int[]>();
@@ -100,6 +101,25 @@ public sealed unsafe class FontFace : IDisposable
         Raylib.DrawTexturePro(atlas.Texture, source, target, Vector2.Zero, 0f, color);
     }
 
+    /// <summary>
+    /// Rasterises the atlas of size <paramref name="slot"/> that holds <paramref name="codepoint"/>,
+    /// without uploading it: the first text that needs it then finds its glyphs ready. Touches no
+    /// OpenGL state, so it may run on a worker before the window takes the face over.
+    /// </summary>
+    public void RasteriseAhead(int slot, int codepoint)
+    {
+        var glyph = GlyphIndex(codepoint);
+        var at = (slot * GlyphSet.ScriptCount) + (glyph >> ScriptShift);
+        if (usesDefaultFont || tried[at] || ahead[at].Info != null)
+        {
+            return;
+        }
+
+        var began = StartupTrace.Begin();
+        ahead[at] = Rasterise(AtlasSizes[slot], scripts[glyph >> ScriptShift]);
+        StartupTrace.Spent("font atlases rasterised ahead", began);
+    }
+
     /// <summary>Switches to another codepoint set; the atlases are made again as they are needed.</summary>
     public void Reload(int[] newCodepoints)
     {
@@ -119,6 +139,8 @@ public sealed unsafe class FontFace : IDisposable
 
             atlases[i] = default;
             tried[i] = false;
+            ahead[i].Free();
+            ahead[i] = default;
         }
     }
 
@@ -148,7 +170,9 @@ public sealed unsafe class FontFace : IDisposable
     {
         tried[at] = true;
         var began = StartupTrace.Begin();
-        var font = Rasterise(AtlasSizes[slot], scripts[script]);
+        var glyphs = ahead[at].Info != null ? ahead[at] : Rasterise(AtlasSizes[slot], scripts[script]);
+        ahead[at] = default;
+        var font = Upload(glyphs);
         StartupTrace.Spent("font atlases", began);
         if (font.Texture.Id == 0)
         {
@@ -161,7 +185,7 @@ public sealed unsafe class FontFace : IDisposable
         atlases[at] = font;
     }
 
-    private Font Rasterise(int size, int[] codepoints)
+    private Glyphs Rasterise(int size, int[] codepoints)
     {
         try
         {
@@ -194,16 +218,26 @@ public sealed unsafe class FontFace : IDisposable
             glyphs[i].Image = default;
         }
 
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        return new Glyphs(image, glyphs, recs, codepoints.Length, size);
+    }
+
+    private static Font Upload(Glyphs glyphs)
+    {
+        if (glyphs.Info == null)
+        {
+            return default;
+        }
+
+        var texture = Raylib.LoadTextureFromImage(glyphs.Atlas);
+        Raylib.UnloadImage(glyphs.Atlas);
         var font = new Font
         {
-            BaseSize = size,
-            GlyphCount = codepoints.Length,
+            BaseSize = glyphs.Size,
+            GlyphCount = glyphs.Count,
             GlyphPadding = GlyphPadding,
             Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
+            Recs = glyphs.Recs,
+            Glyphs = glyphs.Info,
         };
         if (texture.Id == 0)
         {
@@ -270,6 +304,30 @@ public sealed unsafe class FontFace : IDisposable
         else
         {
             sparseIndex[codepoint] = index;
+        }
+    }
+
+    // An atlas rasterised but not uploaded yet: its picture and its glyphs' metrics.
+    private readonly struct Glyphs(Raylib_cs.Image atlas, GlyphInfo* info, Rectangle* recs, int count, int size)
+    {
+        public Raylib_cs.Image Atlas { get; } = atlas;
+
+        public GlyphInfo* Info { get; } = info;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public int Count { get; } = count;
+
+        public int Size { get; } = size;
+
+        public void Free()
+        {
+            if (Info != null)
+            {
+                Raylib.UnloadImage(Atlas);
+                Raylib.UnloadFontData(Info, Count);
+                Raylib.MemFree(Recs);
+            }
         }
     }
 }

@@ -79,6 +79,21 @@ public sealed class TextRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Rasterises, without uploading them, the atlases of the default family that <paramref name="text"/>
+    /// needs at this size and weight. Touches no OpenGL state: the start-up work does it for the first
+    /// scene's labels while the window opens.
+    /// </summary>
+    public void RasteriseAhead(string text, float pixelSize, bool boldText)
+    {
+        var face = defaultFamily.Face(boldText);
+        var slot = FontFace.SizeSlot(pixelSize);
+        foreach (var letter in text.EnumerateRunes())
+        {
+            face.RasteriseAhead(slot, letter.Value);
+        }
+    }
+
     /// <summary>The height of one line of text of this pixel size.</summary>
     public static float LineHeight(float pixelSize) => pixelSize * LineSpacing;
 

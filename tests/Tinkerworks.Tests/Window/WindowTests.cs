@@ -103,7 +103,7 @@ public sealed class WindowTests : IDisposable
         Assert.Equal("process start", names[0]);
         Assert.Equal("first frame shown", names[^1]);
         Assert.Single(names, n => n == "first frame shown");
-        foreach (var expected in new[] { "main entered", "window ready", "content checked", "first scene built", "first frame's world drawn", "first frame's widgets drawn" })
+        foreach (var expected in new[] { "main entered", "window ready", "content checked", "first scene built", "its font atlases rasterised", "first frame's world drawn", "first frame's widgets drawn" })
         {
             Assert.Contains(expected, names);
         }
@@ -111,6 +111,7 @@ public sealed class WindowTests : IDisposable
         // The content is checked before the first scene is built from it, and the frame draws the world first.
         Assert.True(names.IndexOf("content checked") < names.IndexOf("first scene built"), "the scene was built before its content was checked");
         Assert.True(names.IndexOf("first scene built") < names.IndexOf("first frame shown"), "the first frame came before its scene");
+        Assert.True(names.IndexOf("first scene built") < names.IndexOf("its font atlases rasterised"), "the labels' atlases were rasterised before their scene was built");
         Assert.True(names.IndexOf("first frame's world drawn") < names.IndexOf("first frame's widgets drawn"), "the widgets came before the world");
         Assert.True(moments.Zip(moments.Skip(1)).All(pair => pair.First.At <= pair.Second.At), "the moments are not in time order");
         // Written again as the process ends, with the steps of the close after the last frame: the
@@ -120,6 +121,7 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("scene closed", close);
         Assert.Equal(1280, PngImage.Load(shot).Width);
         Assert.Contains(lines, l => l.Contains("font atlases (", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("font atlases rasterised ahead (", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("pictures (", StringComparison.Ordinal));
         Assert.StartsWith($"Tinkerworks {Tinkerworks.Runtime.GameVersion.Number} (", File.ReadLines(home.LogFile).First(), StringComparison.Ordinal);
     }
